@@ -1,0 +1,9 @@
+namespace Marrowfield.Engine;
+
+/// <summary>Advances every playing animation once per frame, after the updates.</summary>
+public sealed class AnimationSystem
+{
+    private readonly World _world;
+    internal AnimationSystem(World world) => _world = world;
+    internal void Step(float dt) { }
+}

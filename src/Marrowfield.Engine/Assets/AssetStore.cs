@@ -1,0 +1,155 @@
+using System.Text;
+
+namespace Marrowfield.Engine;
+
+/// <summary>A text asset (XML, descriptions, configuration).</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string name, byte[] bytes) { Name = name; Bytes = bytes; }
+    public string Name { get; }
+    public byte[] Bytes { get; }
+    public string Text => Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
+}
+
+/// <summary>An object built on demand: the stand-in for a stored template.</summary>
+public sealed class ObjectTemplate
+{
+    private readonly Func<World, GameObject> _build;
+
+    public ObjectTemplate(string path, Func<World, GameObject> build)
+    {
+        Path = path;
+        _build = build;
+    }
+
+    public string Path { get; }
+    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
+
+    public GameObject Instantiate(World world)
+    {
+        world.MakeCurrent();
+        return _build(world);
+    }
+}
+
+/// <summary>
+/// Assets by path without extension: registered in memory (templates, generated data) or read from the
+/// asset folder. A missing asset is null; the caller decides what to log.
+/// </summary>
+public sealed class AssetStore
+{
+    private static readonly string[] TextExtensions = { ".xml", ".txt", ".bytes", "" };
+
+    private readonly World _world;
+    private readonly string? _root;
+    private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<ObjectTemplate>> _templateFactories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Material?> _materials = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _loadCounts = new(StringComparer.Ordinal);
+
+    internal AssetStore(World world, string? root)
+    {
+        _world = world;
+        _root = root;
+    }
+
+    public string? Root => _root;
+
+    /// <summary>How many times a path was asked for; tests use it to see caching.</summary>
+    public int LoadCount(string path) => _loadCounts.TryGetValue(path, out var n) ? n : 0;
+
+    public void AddText(string path, string text) => _texts[path] = new TextAsset(Leaf(path), Encoding.UTF8.GetBytes(text));
+    public void AddBytes(string path, byte[] bytes) => _texts[path] = new TextAsset(Leaf(path), bytes);
+    public void AddTemplate(ObjectTemplate template) => _templates[template.Path] = template;
+    public void AddTemplate(string path, Func<World, GameObject> build) => AddTemplate(new ObjectTemplate(path, build));
+    public void AddMaterial(string path, Material material) => _materials[path] = material;
+    public void AddTexture(string path, Texture2D texture) => _textures[path] = texture;
+    public void AddClip(string path, AudioClip clip) => _clips[path] = clip;
+
+    public TextAsset? LoadText(string path)
+    {
+        Count(path);
+        if (_texts.TryGetValue(path, out var asset)) return asset;
+        var file = FindFile(path, TextExtensions);
+        if (file == null) return null;
+        asset = new TextAsset(Leaf(path), File.ReadAllBytes(file));
+        _texts[path] = asset;
+        return asset;
+    }
+
+    public ObjectTemplate? LoadTemplate(string path)
+    {
+        Count(path);
+        return _templates.TryGetValue(path, out var t) ? t : null;
+    }
+
+    public bool HasTemplate(string path) => _templates.ContainsKey(path);
+
+    /// <summary>A texture from "path.png"; the same instance for the same path.</summary>
+    public Texture2D? LoadTexture(string path)
+    {
+        Count(path);
+        if (_textures.TryGetValue(path, out var cached)) return cached;
+        var file = FindFile(path, new[] { ".png" });
+        Texture2D? texture = null;
+        if (file != null)
+        {
+            try { texture = Texture2D.FromPng(Leaf(path), File.ReadAllBytes(file)); }
+            catch (InvalidDataException e) { _world.Log.Write(LogLevel.Warning, $"texture {file} is not a PNG: {e.Message}"); }
+        }
+        _textures[path] = texture;
+        return texture;
+    }
+
+    /// <summary>
+    /// A material by path: a registered one, else the texture of the same path under the transparent
+    /// vertex-colour shader. The same instance for the same path, so batching can compare identity.
+    /// </summary>
+    public Material? LoadMaterial(string path)
+    {
+        Count(path);
+        if (_materials.TryGetValue(path, out var cached)) return cached;
+        var texture = LoadTexture(path);
+        var material = texture == null ? null : new Material(Leaf(path)) { MainTexture = texture, Shader = ShaderKind.Transparent };
+        _materials[path] = material;
+        return material;
+    }
+
+    /// <summary>A sound clip from "path.wav".</summary>
+    public AudioClip? LoadClip(string path)
+    {
+        Count(path);
+        if (_clips.TryGetValue(path, out var cached)) return cached;
+        var file = FindFile(path, new[] { ".wav" });
+        AudioClip? clip = null;
+        if (file != null)
+        {
+            try { clip = WavReader.Read(Leaf(path), File.ReadAllBytes(file)); }
+            catch (InvalidDataException e) { _world.Log.Write(LogLevel.Warning, $"sound {file} is not a WAV: {e.Message}"); }
+        }
+        _clips[path] = clip;
+        return clip;
+    }
+
+    private void Count(string path) => _loadCounts[path] = LoadCount(path) + 1;
+
+    private string? FindFile(string path, string[] extensions)
+    {
+        if (_root == null || !IsSafeRelative(path)) return null;
+        foreach (var ext in extensions)
+        {
+            var candidate = Path.Combine(_root, path + ext);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Asset paths are relative and stay inside the asset folder.</summary>
+    private static bool IsSafeRelative(string path) =>
+        path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/', '\\').Contains("..");
+
+    private static string Leaf(string path) => path[(path.LastIndexOf('/') + 1)..];
+}

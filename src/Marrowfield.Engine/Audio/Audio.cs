@@ -1,0 +1,108 @@
+namespace Marrowfield.Engine;
+
+/// <summary>Decoded sound: interleaved float samples.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int channels, int frequency)
+    {
+        Name = name; Samples = samples; Channels = channels; Frequency = frequency;
+    }
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int Channels { get; }
+    public int Frequency { get; }
+    public float Length => Samples.Length / (float)(Channels * Frequency);
+}
+
+/// <summary>The device side of audio; the host plays voices, tests record them.</summary>
+public interface IAudioOutput
+{
+    /// <summary>Starts a voice and returns its handle.</summary>
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+    void Stop(int voice);
+    void SetPaused(int voice, bool paused);
+    void SetVolume(int voice, float volume);
+    void SetPitch(int voice, float pitch);
+}
+
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    private int _next;
+    public int Play(AudioClip clip, float volume, float pitch, bool loop) => ++_next;
+    public void Stop(int voice) { }
+    public void SetPaused(int voice, bool paused) { }
+    public void SetVolume(int voice, float volume) { }
+    public void SetPitch(int voice, float pitch) { }
+}
+
+/// <summary>Keeps the sources of a world in step with the output.</summary>
+public sealed class AudioSystem
+{
+    private readonly World _world;
+    internal AudioSystem(World world, IAudioOutput output) { _world = world; Output = output; }
+    public IAudioOutput Output { get; }
+    internal void Step() { }
+}
+
+/// <summary>Reads PCM WAV files (8, 16 or 32-bit integer, 32-bit float).</summary>
+public static class WavReader
+{
+    public static AudioClip Read(string name, byte[] data)
+    {
+        using var reader = new BinaryReader(new MemoryStream(data));
+        if (data.Length < 12 || new string(reader.ReadChars(4)) != "RIFF") throw new InvalidDataException("missing RIFF header");
+        reader.ReadInt32();
+        if (new string(reader.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
+        int channels = 0, rate = 0, bits = 0, format = 0;
+        while (reader.BaseStream.Position + 8 <= data.Length)
+        {
+            string id = new(reader.ReadChars(4));
+            int size = reader.ReadInt32();
+            if (size < 0 || reader.BaseStream.Position + size > data.Length) throw new InvalidDataException($"chunk {id} is cut short");
+            if (id == "fmt ")
+            {
+                format = reader.ReadInt16();
+                channels = reader.ReadInt16();
+                rate = reader.ReadInt32();
+                reader.ReadInt32();
+                reader.ReadInt16();
+                bits = reader.ReadInt16();
+                reader.BaseStream.Position += size - 16;
+            }
+            else if (id == "data")
+            {
+                if (channels <= 0 || rate <= 0) throw new InvalidDataException("data before format");
+                return new AudioClip(name, Decode(reader.ReadBytes(size), format, bits), channels, rate);
+            }
+            else reader.BaseStream.Position += size + (size & 1);
+        }
+        throw new InvalidDataException("no data chunk");
+    }
+
+    private static float[] Decode(byte[] bytes, int format, int bits)
+    {
+        switch (format, bits)
+        {
+            case (1, 8): return bytes.Select(b => (b - 128) / 128f).ToArray();
+            case (1, 16):
+            {
+                var s = new float[bytes.Length / 2];
+                for (int i = 0; i < s.Length; i++) s[i] = BitConverter.ToInt16(bytes, i * 2) / 32768f;
+                return s;
+            }
+            case (1, 32):
+            {
+                var s = new float[bytes.Length / 4];
+                for (int i = 0; i < s.Length; i++) s[i] = BitConverter.ToInt32(bytes, i * 4) / 2147483648f;
+                return s;
+            }
+            case (3, 32):
+            {
+                var s = new float[bytes.Length / 4];
+                Buffer.BlockCopy(bytes, 0, s, 0, s.Length * 4);
+                return s;
+            }
+            default: throw new InvalidDataException($"unsupported WAV format {format} with {bits} bits");
+        }
+    }
+}

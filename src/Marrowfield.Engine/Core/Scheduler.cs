@@ -1,0 +1,212 @@
+using System.Collections;
+
+namespace Marrowfield.Engine;
+
+/// <summary>Something a routine can yield to wait on.</summary>
+public abstract class YieldInstruction
+{
+    internal virtual void Begin(Clock clock) { }
+    internal abstract bool KeepWaiting(Clock clock);
+}
+
+/// <summary>Waits the given seconds of scaled game time.</summary>
+public sealed class WaitForSeconds : YieldInstruction
+{
+    private readonly float _seconds;
+    private float _until;
+    public WaitForSeconds(float seconds) => _seconds = seconds;
+    internal override void Begin(Clock clock) => _until = clock.GameTime + _seconds;
+    internal override bool KeepWaiting(Clock clock) => clock.GameTime < _until;
+}
+
+/// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    private readonly float _seconds;
+    private float _until;
+    public WaitForSecondsRealtime(float seconds) => _seconds = seconds;
+    internal override void Begin(Clock clock) => _until = clock.RealTime + _seconds;
+    internal override bool KeepWaiting(Clock clock) => clock.RealTime < _until;
+}
+
+public sealed class WaitUntil : YieldInstruction
+{
+    private readonly Func<bool> _condition;
+    public WaitUntil(Func<bool> condition) => _condition = condition;
+    internal override bool KeepWaiting(Clock clock) => !_condition();
+}
+
+/// <summary>A running routine; yield it from another routine to wait for its end.</summary>
+public sealed class Coroutine : YieldInstruction
+{
+    internal readonly Stack<IEnumerator> Frames = new();
+    internal Coroutine(Component owner, IEnumerator routine) { Owner = owner; Frames.Push(routine); }
+    internal Component Owner { get; }
+    internal YieldInstruction? Waiting { get; set; }
+    internal int LastAdvancedFrame { get; set; } = -1;
+    public bool IsRunning { get; internal set; } = true;
+    internal override bool KeepWaiting(Clock clock) => IsRunning;
+}
+
+/// <summary>A call waiting for its time; cancel it through the component that made it.</summary>
+public sealed class DelayedCall
+{
+    internal DelayedCall(Component owner, Action action, float due, float interval)
+    {
+        Owner = owner; Action = action; Due = due; Interval = interval;
+    }
+    internal Component Owner { get; }
+    internal Action Action { get; }
+    internal float Due { get; set; }
+    internal float Interval { get; }
+    public bool IsPending { get; internal set; } = true;
+}
+
+/// <summary>Runs the delayed calls and routines of a world, once per frame after the updates.</summary>
+public sealed class Scheduler
+{
+    private readonly World _world;
+    private readonly List<Coroutine> _routines = new();
+    private readonly List<DelayedCall> _calls = new();
+    private Coroutine[] _routineBuffer = new Coroutine[16];
+    private DelayedCall[] _callBuffer = new DelayedCall[16];
+
+    internal Scheduler(World world) => _world = world;
+
+    internal Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        if (!owner.IsActiveAndEnabled && !owner.GameObject.ActiveInHierarchy)
+        {
+            _world.Log.Write(LogLevel.Warning, $"Coroutine not started: {owner.GameObject} is inactive");
+            co.IsRunning = false;
+            return co;
+        }
+        _routines.Add(co);
+        // A routine runs to its first yield at once, as callers expect.
+        Advance(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine routine)
+    {
+        routine.IsRunning = false;
+        _routines.Remove(routine);
+    }
+
+    internal void StopRoutines(Component owner)
+    {
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (_routines[i].Owner != owner) continue;
+            _routines[i].IsRunning = false;
+            _routines.RemoveAt(i);
+        }
+    }
+
+    internal void StopRoutinesOf(GameObject obj)
+    {
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (_routines[i].Owner.GameObject != obj) continue;
+            _routines[i].IsRunning = false;
+            _routines.RemoveAt(i);
+        }
+    }
+
+    internal DelayedCall Delay(Component owner, Action action, float delay, float interval)
+    {
+        var call = new DelayedCall(owner, action, _world.Clock.GameTime + Math.Max(0f, delay), interval);
+        _calls.Add(call);
+        return call;
+    }
+
+    internal void Cancel(DelayedCall call)
+    {
+        call.IsPending = false;
+        _calls.Remove(call);
+    }
+
+    internal void CancelCalls(Component owner)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].Owner != owner) continue;
+            _calls[i].IsPending = false;
+            _calls.RemoveAt(i);
+        }
+    }
+
+    internal bool HasCalls(Component owner) => _calls.Exists(c => c.Owner == owner);
+
+    internal void OwnerDestroyed(Component owner)
+    {
+        StopRoutines(owner);
+        CancelCalls(owner);
+    }
+
+    internal void Step()
+    {
+        var clock = _world.Clock;
+        int callCount = _calls.Count;
+        if (_callBuffer.Length < callCount) Array.Resize(ref _callBuffer, callCount * 2);
+        _calls.CopyTo(_callBuffer);
+        for (int i = 0; i < callCount; i++)
+        {
+            var call = _callBuffer[i];
+            _callBuffer[i] = null!;
+            if (!call.IsPending || clock.GameTime < call.Due) continue;
+            if (call.Owner.IsDestroyed) { Cancel(call); continue; }
+            if (call.Interval > 0f) call.Due += call.Interval;
+            else Cancel(call);
+            _world.Lifecycle.Guard(call.Owner, "delayed call", call.Action, static a => a());
+        }
+
+        int routineCount = _routines.Count;
+        if (_routineBuffer.Length < routineCount) Array.Resize(ref _routineBuffer, routineCount * 2);
+        _routines.CopyTo(_routineBuffer);
+        for (int i = 0; i < routineCount; i++)
+        {
+            var co = _routineBuffer[i];
+            _routineBuffer[i] = null!;
+            if (!co.IsRunning || co.LastAdvancedFrame == clock.FrameCount) continue;
+            if (co.Waiting != null && co.Waiting.KeepWaiting(clock)) continue;
+            co.Waiting = null;
+            Advance(co);
+        }
+    }
+
+    private void Advance(Coroutine co)
+    {
+        co.LastAdvancedFrame = _world.Clock.FrameCount;
+        while (co.IsRunning && co.Frames.Count > 0)
+        {
+            var top = co.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _world.Lifecycle.Report(co.Owner, "coroutine", e);
+                Stop(co);
+                return;
+            }
+            if (!moved) { co.Frames.Pop(); continue; }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    co.Frames.Push(nested);
+                    continue;
+                case YieldInstruction wait:
+                    wait.Begin(_world.Clock);
+                    co.Waiting = wait;
+                    return;
+                default:
+                    return; // null or anything else: next frame
+            }
+        }
+        if (co.Frames.Count == 0) Stop(co);
+    }
+}

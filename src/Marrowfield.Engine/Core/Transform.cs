@@ -1,0 +1,271 @@
+using System.Numerics;
+
+namespace Marrowfield.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. Y is up, +Z forward, the frame is
+/// left-handed, and Euler angles are degrees applied Z, then X, then Y (positive X pitches down).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null) t = t.Parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(_localRotation);
+        set => LocalRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return _localToWorld.Translation; }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAnglesWorld
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Matrix4x4 LocalToWorld { get { Refresh(); return _localToWorld; } }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorld, out var inverse);
+            return inverse;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"{GameObject.Name} cannot be parented under its own child");
+
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        GameObject.World.OnParentChanged(GameObject);
+
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+        }
+        MarkDirty();
+        GameObject.OnHierarchyActiveMayHaveChanged(wasActive);
+    }
+
+    /// <summary>A descendant by relative path "a/b/c"; inactive children are found too.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var child in current._children)
+            {
+                if (!child.GameObject.IsPendingDestroy && child.GameObject.Name == part) { next = child; break; }
+            }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>The object's path from its root, "root/child/leaf".</summary>
+    public string Path => Parent == null ? GameObject.Name : Parent.Path + "/" + GameObject.Name;
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 up)
+    {
+        var direction = worldTarget - Position;
+        if (direction.LengthSquared() > 1e-12f) Rotation = LookRotation(direction, up);
+    }
+
+    /// <summary>Rotates by Euler degrees, about the local axes by default.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var delta = EulerAngles.ToQuaternion(eulerDegrees);
+        if (worldSpace) Rotation = delta * Rotation;
+        else LocalRotation = _localRotation * delta;
+    }
+
+    /// <summary>Rotates about a world axis through a world point.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * EulerAngles.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    /// <summary>The rotation that looks along forward with the given up, in this engine's frame.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(Vector3.UnitX, f).LengthSquared() > 1e-10f ? Vector3.Cross(Vector3.UnitZ, f) : Vector3.UnitX;
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        // Rows of a row-vector rotation matrix are the images of the unit axes.
+        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void MarkDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        foreach (var child in _children) child.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * Parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+        }
+        _dirty = false;
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}
+
+/// <summary>Euler angles in degrees, applied Z, then X, then Y; read back in [0, 360).</summary>
+public static class EulerAngles
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    public static Quaternion ToQuaternion(Vector3 degrees)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Deg2Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg2Rad);
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    public static Vector3 FromQuaternion(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float r12 = 2f * (q.Y * q.Z - q.W * q.X);
+        float x, y, z;
+        if (MathF.Abs(r12) < 0.99999f)
+        {
+            x = MathF.Asin(-r12);
+            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        }
+        else
+        {
+            x = r12 < 0 ? MathF.PI / 2f : -MathF.PI / 2f;
+            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            z = 0f;
+        }
+        return new Vector3(Normalize(x * Rad2Deg), Normalize(y * Rad2Deg), Normalize(z * Rad2Deg));
+    }
+
+    /// <summary>An angle in degrees brought into [0, 360).</summary>
+    public static float Normalize(float degrees)
+    {
+        float d = degrees % 360f;
+        if (d < 0f) d += 360f;
+        return d >= 360f - 1e-4f ? 0f : d;
+    }
+}

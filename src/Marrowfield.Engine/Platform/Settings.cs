@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Marrowfield.Engine;
+
+/// <summary>Small key-value settings that outlive the process.</summary>
+public interface ISettingsStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int fallback = 0);
+    float GetFloat(string key, float fallback = 0f);
+    string GetString(string key, string fallback = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+}
+
+public class MemorySettingsStore : ISettingsStore
+{
+    protected readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) =>
+        Values.TryGetValue(key, out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) =>
+        Values.TryGetValue(key, out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+
+    public string GetString(string key, string fallback = "") => Values.TryGetValue(key, out var s) ? s : fallback;
+
+    public void SetInt(string key, int value) => Set(key, value.ToString(CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value) => Set(key, value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetString(string key, string value) => Set(key, value);
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) Changed();
+    }
+
+    private void Set(string key, string value)
+    {
+        Values[key] = value;
+        Changed();
+    }
+
+    protected virtual void Changed() { }
+}
+
+/// <summary>Settings kept in one XML file, rewritten whole (beside, then renamed) on every change.</summary>
+public sealed class FileSettingsStore : MemorySettingsStore
+{
+    private readonly string _path;
+    private readonly ILogSink _log;
+
+    public FileSettingsStore(string path, ILogSink log)
+    {
+        _path = path;
+        _log = log;
+        Load();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            var doc = XDocument.Load(_path);
+            foreach (var e in doc.Root?.Elements("entry") ?? Enumerable.Empty<XElement>())
+            {
+                var key = (string?)e.Attribute("key");
+                if (key != null) Values[key] = (string?)e.Attribute("value") ?? "";
+            }
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        {
+            _log.Write(LogLevel.Warning, $"settings file {_path} could not be read ({e.Message}); defaults are used");
+        }
+    }
+
+    protected override void Changed()
+    {
+        var doc = new XDocument(new XElement("settings",
+            Values.Select(kv => new XElement("entry", new XAttribute("key", kv.Key), new XAttribute("value", kv.Value)))));
+        try
+        {
+            AtomicFile.WriteAllText(_path, doc.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write(LogLevel.Error, $"settings file {_path} could not be written: {e.Message}");
+        }
+    }
+}
+
+/// <summary>The stored settings of the running world.</summary>
+public static class PlayerPrefs
+{
+    private static ISettingsStore Store => World.Current.Settings;
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
+    public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);
+    public static string GetString(string key, string fallback = "") => Store.GetString(key, fallback);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+}
+
+/// <summary>Writes a file so that a crash leaves either the old or the new content, never half of one.</summary>
+public static class AtomicFile
+{
+    public static void WriteAllText(string path, string content, string? backupPath = null)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+        {
+            writer.Write(content);
+            writer.Flush();
+            stream.Flush(true);
+        }
+        if (backupPath != null && File.Exists(path)) File.Copy(path, backupPath, overwrite: true);
+        File.Move(temp, path, overwrite: true);
+    }
+}
