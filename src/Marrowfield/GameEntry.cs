@@ -1,0 +1,11 @@
+using Marrowfield.Engine;
+
+namespace Marrowfield;
+
+/// <summary>What the host calls once its world exists: installs the game's content and starts it.</summary>
+public static class GameEntry
+{
+    public static void Start(World world)
+    {
+    }
+}
