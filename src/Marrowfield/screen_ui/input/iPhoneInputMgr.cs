@@ -22,24 +22,25 @@ public static class iPhoneInputMgr
     public static UITouchInner[] DoMockTouchesByTouch()
     {
         var world = World.Current;
-        return s_sources.GetValue(world, static _ => new TouchSnapshot()).Take(world.Input, world.Clock.FrameCount);
+        return s_sources.GetValue(world, static _ => new TouchSnapshot()).Take(world.Input.Touches, world.Clock.FrameCount);
     }
 }
 
 /// <summary>Builds the snapshot from the engine's touches, once per frame, without allocating once warm.</summary>
-internal sealed class TouchSnapshot
+public sealed class TouchSnapshot
 {
     private readonly UITouchInner[][] m_touches_cache = new UITouchInner[iPhoneInputMgr.MaxTouches + 1][];
     private readonly FingerStarts _starts = new();
     private UITouchInner[] m_touches = Array.Empty<UITouchInner>();
     private int m_last_frame = -1;
 
-    public UITouchInner[] Take(InputState input, int frame)
+    /// <summary>The snapshot of a frame; a second call in the same frame returns the same array unread.</summary>
+    public UITouchInner[] Take(ReadOnlySpan<Touch> touches, int frame)
     {
         if (frame == m_last_frame) return m_touches;
         m_last_frame = frame;
 
-        int count = input.TouchCount;
+        int count = touches.Length;
         if (count < 1 || count > iPhoneInputMgr.MaxTouches)
         {
             m_touches = Slot(0);
@@ -49,7 +50,7 @@ internal sealed class TouchSnapshot
         m_touches = Slot(count);
         for (int i = 0; i < count; i++)
         {
-            var touch = input.GetTouch(i);
+            var touch = touches[i];
             ref var record = ref m_touches[i];
             record.fingerId = touch.FingerId;
             record.position = touch.Position;
