@@ -110,3 +110,33 @@ public class ScreenAnimationTests
         Assert.Empty(screen.Finished);
     }
 }
+
+public class ScreenFrameCostTests
+{
+    [Fact]
+    public void A_screen_with_a_running_fade_allocates_nothing_per_frame()
+    {
+        using var test = new TestWorld();
+        FixtureScreen.AddMaterial(test, "atlas_hd");
+        var screen = FixtureScreen.Build(test, """
+            <L>
+              <UIElem>
+                <UIImage name="img" rect="0,0,20,20"><Texture material="atlas" rect="0,0,8,8"/></UIImage>
+                <UIButton name="btn" type="click" rect="100,100,40,20"><Normal material="atlas" rect="0,0,8,8"/></UIButton>
+                <UIText name="txt" rect="200,0,200,40" font="037_16" fontHD="037_32" autoline="false">Score 120</UIText>
+              </UIElem>
+              <UIAnimation>
+                <Animation name="pulse" control_id="img,btn,txt"><Alpha time="0.25" range="-0.5" loop="true" reverse="true"/></Animation>
+              </UIAnimation>
+            </L>
+            """);
+        test.Step(3);
+        screen.StartAnimation("pulse");
+        test.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        test.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(11, screen.m_UIManagerRef.ui_mesh!.Sprites.Count);
+    }
+}
