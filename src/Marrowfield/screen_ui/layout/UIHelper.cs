@@ -46,6 +46,12 @@ public abstract class UIHelper : Component, UIHandler
         if (LoadLayout() is { } root) new LayoutReader(this, m_ui_cfgxml).Read(root);
     }
 
+    /// <summary>The container lives on its own object; a screen removed before its scene takes it along.</summary>
+    protected override void OnDestroy()
+    {
+        if (m_UIManagerRef != null && m_UIManagerRef.GameObject.IsAlive) m_UIManagerRef.GameObject.Destroy();
+    }
+
     /// <summary>Runs the started animations on their controls.</summary>
     protected override void Update()
     {

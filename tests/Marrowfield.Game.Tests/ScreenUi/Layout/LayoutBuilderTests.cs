@@ -158,4 +158,19 @@ public class LayoutBuilderTests
         using (var retina = World(Retina)) Assert.Equal("Vantor/UI/OptionUI_I5", UIHelper.LayoutPath("OptionUI"));
         using (var small = World(Small)) Assert.Equal("Vantor/UI/OptionUI", UIHelper.LayoutPath("OptionUI"));
     }
+
+    [Fact]
+    public void The_container_is_a_top_level_object_that_goes_with_its_screen()
+    {
+        using var test = World(Small);
+        var screen = FixtureScreen.Build(test, "<L/>");
+        test.Step();
+        var container = test.World.Find("UIManager");
+        Assert.NotNull(container);
+        Assert.Null(container!.Transform.Parent);
+        Assert.NotNull(test.World.Find("UIManager/SpriteCamera"));
+        screen.GameObject.Destroy();
+        test.Step();
+        Assert.Null(test.World.Find("UIManager"));
+    }
 }
