@@ -1,0 +1,76 @@
+using Marrowfield.Core;
+
+namespace Marrowfield.Game.Tests.Core;
+
+/// <summary>A damaged or missing save file never costs the player's progress.</summary>
+public class DamagedSaveFileTests
+{
+    private const string Progress = "<?xml version=\"1.0\" encoding=\"UTF-8\" standalone=\"no\"?>\n" +
+        "<Game VersionDesc=\"1.1\" bRefreshAchiArr=\"False\"><Player TotalCash=\"12345\" TotalGod=\"9\" /></Game>";
+    private const string Weapons = "<?xml version=\"1.0\" encoding=\"UTF-8\" standalone=\"no\"?>\n" +
+        "<Weapon><Item id=\"1\" new=\"False\" /><Item id=\"11\" new=\"False\" /><Item id=\"30\" new=\"True\" /></Weapon>";
+
+    public static TheoryData<string, string?> Damages => new()
+    {
+        { "gamedata.xml", "<Game VersionDesc=\"1.1\"><Player TotalCash=\"1" },   // truncated
+        { "gamedata.xml", "\u0001\u0002 not xml at all" },                         // corrupt
+        { "gamedata.xml", "" },                                                    // emptied
+        { "gamedata.xml", null },                                                  // missing
+        { "weapondata.xml", "<Weapon><Item id=\"1\" new=\"False\" /><Item id=" }, // truncated
+        { "weapondata.xml", null },                                                // missing
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void The_backup_replaces_a_damaged_file_and_the_damaged_one_is_kept_aside(string damagedFile, string? damage)
+    {
+        using var tw = new TestWorld();
+        foreach (var (name, content) in new[] { ("gamedata.xml", Progress), ("weapondata.xml", Weapons) })
+        {
+            GameStart.Write(tw, name, content);
+            GameStart.Write(tw, name + ".bak", content);
+        }
+        if (damage == null) File.Delete(GameStart.SaveFile(tw, damagedFile));
+        else GameStart.Write(tw, damagedFile, damage);
+
+        var app = GameStart.App(tw);
+
+        Assert.Equal((12345, 9), (app.m_GameState.m_nPlayerTotalCash, app.m_GameState.m_nPlayerTotalGod));
+        Assert.Equal(new[] { 1, 11, 30 }, app.m_GunCenter.m_WeaponData.Keys);
+        if (damage != null)
+        {
+            var aside = Directory.GetFiles(Path.GetDirectoryName(GameStart.SaveFile(tw, damagedFile))!, damagedFile + ".broken-*");
+            Assert.Equal(damage, File.ReadAllText(Assert.Single(aside)));
+            Assert.True(tw.Log.Contains(damagedFile + " could not be read"));
+        }
+        Assert.True(tw.Log.Contains(damagedFile + " restored from its backup"));
+    }
+
+    [Fact]
+    public void Without_a_backup_a_damaged_progress_file_is_kept_aside_before_a_new_game_starts()
+    {
+        using var tw = new TestWorld();
+        GameStart.Write(tw, "gamedata.xml", "<Game><Player TotalCash=\"99");
+
+        var app = GameStart.App(tw);
+
+        Assert.Equal(0, app.m_GameState.m_nPlayerTotalCash);
+        var aside = Directory.GetFiles(Path.Combine(tw.DataDirectory, "Documents"), "gamedata.xml.broken-*");
+        Assert.Equal("<Game><Player TotalCash=\"99", File.ReadAllText(Assert.Single(aside)));
+    }
+
+    [Fact]
+    public void Each_save_replaces_the_file_whole_and_keeps_the_previous_one_as_backup()
+    {
+        using var tw = new TestWorld();
+        var s = GameStart.App(tw).m_GameState;
+        var before = GameStart.Read(tw, "gamedata.xml");
+
+        s.m_nPlayerTotalCash = 777;
+        s.SaveData();
+
+        Assert.Equal(before, GameStart.Read(tw, "gamedata.xml.bak"));
+        Assert.Contains("TotalCash=\"777\"", GameStart.Read(tw, "gamedata.xml"));
+        Assert.False(File.Exists(GameStart.SaveFile(tw, "gamedata.xml.tmp")));
+    }
+}
