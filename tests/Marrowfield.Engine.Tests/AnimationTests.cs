@@ -271,4 +271,26 @@ public sealed class AnimationTests
         Assert.Null(animation["nope"]);
         Assert.True(log.Contains("Animation nope not found on m"));
     }
+
+    [Fact]
+    public void Bones_made_after_the_clip_was_played_are_found_and_a_missing_bone_is_skipped()
+    {
+        var world = TestWorlds.Create(out var log);
+        var model = new GameObject(world, "late");
+        var animation = model.AddComponent<Animation>();
+        var clip = Slide("slide", 0f, 1f, mode: WrapMode.Loop);
+        clip.Curve("Ghost").AddPosition(0f, Vector3.One);
+        animation.AddClip(clip);
+        animation.Play("slide");
+        world.Run(2, 0.05f);
+
+        var hips = new GameObject(world, "Bip01");
+        hips.Transform.SetParent(model.Transform);
+        var spine = new GameObject(world, "Bip01 Spine");
+        spine.Transform.SetParent(hips.Transform);
+        world.Run(2, 0.05f);
+
+        Assert.Equal(0.2f, spine.Transform.LocalPosition.X, 3);
+        Assert.Empty(log.Lines);
+    }
 }

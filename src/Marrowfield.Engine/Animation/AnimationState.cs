@@ -55,7 +55,6 @@ public sealed class AnimationState
     public WrapMode EffectiveWrapMode =>
         WrapMode != WrapMode.Default ? WrapMode : Clip.WrapMode != WrapMode.Default ? Clip.WrapMode : WrapMode.Once;
 
-    internal bool IsFading => _fadeRate > 0f;
     /// <summary>Counts outside changes, so a step notices an event handler restarting or stopping the state.</summary>
     internal int Revision { get; private set; }
     /// <summary>Reached its end this step: posed at the end once more, then stopped.</summary>
