@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Engine.Tests;
@@ -160,5 +161,87 @@ public sealed class LifecycleTests
         Assert.Contains("LateUpdate", journal.Entries);
         Assert.True(switcher.GameObject.IsDestroyed);
         Assert.Equal("OnDestroy", journal.Entries[^1]);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_waits_for_scaled_game_time()
+    {
+        var world = TestWorlds.Create();
+        var flash = new GameObject(world, "flash");
+        var child = new GameObject(world, "spark");
+        child.Transform.SetParent(flash.Transform);
+        GameObject.Destroy(flash, 0.5f);
+        world.Run(20, 0.02f);
+        world.Clock.TimeScale = 0f;
+        world.Run(50, 0.02f);
+        Assert.True(flash.IsAlive);
+        world.Clock.TimeScale = 1f;
+        world.Run(4, 0.02f);
+        Assert.True(flash.IsAlive);
+        world.Run(2, 0.02f);
+        Assert.True(flash.IsDestroyed && child.IsDestroyed);
+    }
+
+    [Fact]
+    public void Destroying_one_component_removes_it_at_the_frame_end_and_leaves_the_object()
+    {
+        var world = TestWorlds.Create();
+        var obj = new GameObject(world, "npc");
+        var sphere = obj.AddComponent<SphereCollider>();
+        var journal = obj.AddComponent<Journal>();
+        world.Step(TestWorlds.Frame);
+        GameObject.DestroyComponent(sphere);
+        GameObject.DestroyComponent(journal);
+        Assert.Same(sphere, obj.GetComponent<SphereCollider>());
+        world.Step(TestWorlds.Frame);
+        Assert.Null(obj.GetComponent<SphereCollider>());
+        Assert.Null(obj.GetComponent<Journal>());
+        Assert.Equal("OnDestroy", journal.Entries[^1]);
+        Assert.True(obj.IsAlive);
+        Assert.False(world.Physics.Raycast(new Ray(new Vector3(0, 0, -5), Vector3.UnitZ), out _));
+    }
+
+    private sealed class FixedCounter : Component
+    {
+        public int Fixed;
+        public int Updates;
+        protected override void FixedUpdate() => Fixed++;
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void Fixed_steps_keep_their_own_cadence_and_stop_when_time_is_frozen()
+    {
+        var world = TestWorlds.Create();
+        var counter = new GameObject(world, "c").AddComponent<FixedCounter>();
+        world.Run(100, 0.01f); // 1 s at 100 fps
+        Assert.Equal(100, counter.Updates);
+        Assert.InRange(counter.Fixed, 49, 50);
+        world.Clock.TimeScale = 0f;
+        world.Run(20, 0.05f);
+        Assert.InRange(counter.Fixed, 49, 50);
+        Assert.Equal(120, counter.Updates);
+    }
+
+    private sealed class PauseListener : Component
+    {
+        public readonly List<string> Calls = new();
+        protected override void OnApplicationPause(bool paused) => Calls.Add(paused ? "paused" : "resumed");
+        protected override void OnApplicationQuit() => Calls.Add("quit");
+    }
+
+    [Fact]
+    public void Application_pause_resume_and_quit_reach_every_enabled_component()
+    {
+        var world = TestWorlds.Create();
+        var listener = new GameObject(world, "app").AddComponent<PauseListener>();
+        var asleep = new GameObject(world, "asleep").AddComponent<PauseListener>();
+        asleep.GameObject.SetActive(false);
+        world.SetApplicationPaused(true);
+        world.SetApplicationPaused(true);
+        world.SetApplicationPaused(false);
+        world.NotifyQuit();
+        Assert.Equal(new[] { "paused", "resumed", "quit" }, listener.Calls);
+        Assert.Empty(asleep.Calls);
     }
 }

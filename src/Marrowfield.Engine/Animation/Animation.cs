@@ -47,12 +47,6 @@ public sealed class Animation : Component
         return state;
     }
 
-    public void RemoveClip(string name)
-    {
-        int index = IndexOf(name);
-        if (index >= 0) _states.RemoveAt(index);
-    }
-
     public AnimationClip? GetClip(string name) => this[name]?.Clip;
     public int GetClipCount() => _states.Count;
 
@@ -119,9 +113,6 @@ public sealed class Animation : Component
 
     /// <summary>Poses the bones from the playing clips now, without moving time on.</summary>
     public void Sample() => Mixer.Apply(_states);
-
-    /// <summary>Looks the bones up again (after the hierarchy below changed).</summary>
-    public void Rebind() => Mixer.Unresolve();
 
     protected internal override void Start()
     {

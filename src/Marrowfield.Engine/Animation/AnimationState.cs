@@ -55,7 +55,6 @@ public sealed class AnimationState
     public WrapMode EffectiveWrapMode =>
         WrapMode != WrapMode.Default ? WrapMode : Clip.WrapMode != WrapMode.Default ? Clip.WrapMode : WrapMode.Once;
 
-    internal bool IsFading => _fadeRate > 0f;
     /// <summary>Counts outside changes, so a step notices an event handler restarting or stopping the state.</summary>
     internal int Revision { get; private set; }
     /// <summary>Reached its end this step: posed at the end once more, then stopped.</summary>
@@ -195,15 +194,17 @@ public sealed class AnimationState
     }
 
     /// <summary>
-    /// Looping time unrolled: a loop passes each event at e + k·length; ping-pong passes it at e + k·period
-    /// going forwards and at period − e + k·period coming back (the turning points only once).
+    /// Looping time unrolled: a loop passes each event at e + k·length (an event at the end fires as a pass
+    /// ends, one at 0 as it begins); ping-pong passes it at e + k·period going forwards and at
+    /// period − e + k·period coming back (the turning points only once).
     /// </summary>
     private void FireCycles(float from, float to, float period, IReadOnlyList<AnimationEvent> events, bool pingPong)
     {
         float length = pingPong ? period / 2f : period;
         bool forwards = to > from;
-        int first = (int)MathF.Floor((forwards ? from : to) / period);
-        int last = (int)MathF.Floor((forwards ? to : from) / period);
+        // One cycle either side: an event at a cycle's end falls on the next cycle's start.
+        int first = (int)MathF.Floor((forwards ? from : to) / period) - 1;
+        int last = (int)MathF.Floor((forwards ? to : from) / period) + 1;
         if (last - first > MaxEventCycles)
         {
             if (forwards) first = last - MaxEventCycles;
@@ -217,7 +218,11 @@ public sealed class AnimationState
             if (forwards)
             {
                 for (int i = 0; i < events.Count; i++)
-                    if (!TryFire(events[i], start + Within(events[i].Time, length, pingPong), from, to, true, revision)) return;
+                {
+                    float instant = start + Math.Clamp(events[i].Time, 0f, length);
+                    if (instant == 0f && events[i].Time >= length && !pingPong) continue; // time 0 starts a loop, it ends none
+                    if (!TryFire(events[i], instant, from, to, true, revision)) return;
+                }
                 if (pingPong)
                     for (int i = events.Count - 1; i >= 0; i--)
                         if (IsInterior(events[i].Time, length) && !TryFire(events[i], start + period - events[i].Time, from, to, true, revision)) return;
@@ -228,7 +233,7 @@ public sealed class AnimationState
                     for (int i = 0; i < events.Count; i++)
                         if (IsInterior(events[i].Time, length) && !TryFire(events[i], start + period - events[i].Time, from, to, false, revision)) return;
                 for (int i = events.Count - 1; i >= 0; i--)
-                    if (!TryFire(events[i], start + Within(events[i].Time, length, pingPong), from, to, false, revision)) return;
+                    if (!TryFire(events[i], start + Math.Clamp(events[i].Time, 0f, length), from, to, false, revision)) return;
             }
         }
     }
@@ -240,10 +245,6 @@ public sealed class AnimationState
         if (inside) Send(e);
         return Revision == revision && _enabled;
     }
-
-    /// <summary>Event time inside one pass: a loop's end is its start; ping-pong keeps both ends.</summary>
-    private static float Within(float time, float length, bool pingPong) =>
-        pingPong ? Math.Clamp(time, 0f, length) : Repeat(Math.Clamp(time, 0f, length), length);
 
     private static bool IsInterior(float time, float length) => time > 0f && time < length;
 

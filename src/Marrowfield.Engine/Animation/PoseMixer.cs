@@ -25,12 +25,8 @@ internal sealed class PoseMixer
     private readonly List<AnimationState> _active = new();
     private Channel[] _channels = Array.Empty<Channel>();
     private readonly Transform _root;
-    private bool _resolved;
 
     public PoseMixer(Transform root) => _root = root;
-
-    /// <summary>Looks the bones up again, at the next pose.</summary>
-    public void Unresolve() => _resolved = false;
 
     public void Bind(AnimationState state)
     {
@@ -162,22 +158,19 @@ internal sealed class PoseMixer
         if (slot >= 0) return slot;
         _paths.Add(path);
         _bones.Add(null);
-        _resolved = false;
         if (_channels.Length < _paths.Count * ChannelsPerBone) Array.Resize(ref _channels, _paths.Count * ChannelsPerBone * 2);
         return _paths.Count - 1;
     }
 
-    /// <summary>Finds the bones by path; a missing bone stays unposed until the next bind.</summary>
+    /// <summary>Finds the bones by path; a missing or destroyed bone is looked for again at the next pose.</summary>
     private void Resolve()
     {
-        if (_resolved)
+        for (int i = 0; i < _paths.Count; i++)
         {
-            for (int i = 0; i < _bones.Count; i++)
-                if (_bones[i] is { } bone && bone.GameObject.IsDestroyed) { _resolved = false; break; }
-            if (_resolved) return;
+            var bone = _bones[i];
+            if (bone != null && !bone.GameObject.IsDestroyed) continue;
+            _bones[i] = _paths[i].Length == 0 ? _root : _root.Find(_paths[i]);
         }
-        for (int i = 0; i < _paths.Count; i++) _bones[i] = _paths[i].Length == 0 ? _root : _root.Find(_paths[i]);
-        _resolved = true;
     }
 
     private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
