@@ -44,8 +44,9 @@ public sealed class QAudioController : Component
         GameObject? created = null;
         if (template != null)
         {
+            // A template that fails to build is reported like a missing one; the caller's frame goes on.
             try { created = template.Instantiate(World); }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException) { created = null; }
+            catch (Exception) { created = null; }
         }
         if (created == null)
         {

@@ -35,8 +35,6 @@ public sealed class QAudioEffectRandom : QAudioSourceEvent, IQAudioLoopEvent
     private DelayedCall? _nextTrigger;
     private Action? _triggerAction;
 
-    public int LastRandomIndex => m_lastRandomIndex;
-
     protected override void Awake()
     {
         base.Awake();

@@ -15,8 +15,6 @@ public sealed class QAudioEffectSequence : QAudioSourceEvent
     private float m_triggerTime;
     private bool m_isTimeout = true;
 
-    public int LastPlayIndex => m_lastPlayIndex;
-
     protected override void Update()
     {
         if (m_isTimeout) return;

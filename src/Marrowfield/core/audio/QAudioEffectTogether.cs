@@ -24,8 +24,6 @@ public sealed class QAudioEffectTogether : QAudioEventBase
     private bool isPlay;
     private int lastPlayIndex = -1;
 
-    public bool IsDelayedPlayRunning => isPlay;
-
     protected override void Awake()
     {
         base.Awake();

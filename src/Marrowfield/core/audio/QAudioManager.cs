@@ -142,10 +142,6 @@ public sealed class QAudioManager
         m_loopMusicEvts.Remove(evt);
     }
 
-    internal bool IsLoopListed(AudioVoice source) => m_loopSounds.Contains(source) || m_loopMusics.Contains(source);
-
-    internal bool IsLoopListed(IQAudioEvent evt) => m_loopSoundEvts.Contains(evt) || m_loopMusicEvts.Contains(evt);
-
     private void ApplySwitch(bool on, List<AudioVoice> sources, List<IQAudioEvent> events, string key)
     {
         try

@@ -20,10 +20,6 @@ public sealed class VantorGridInfoCenter
     /// <summary>[x, z]; true = walkable.</summary>
     private bool[,]? m_arrGridBlock;
 
-    public int GridCountX => m_iGridCountX;
-    public int GridCountZ => m_iGridCountZ;
-    public float GridWidth => m_fGridWidth;
-    public Vector2 Anchor => m_v2Anchor;
     public bool HasGrid => m_arrGridBlock != null;
 
     public void Initialize() { }
