@@ -73,4 +73,18 @@ public class UtilsTests
         Utils.FileGetString("none.xml", ref untouched);
         Assert.Equal("kept", untouched);
     }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("a/../../outside")]
+    [InlineData("/tmp/outside")]
+    public void Save_folders_stay_inside_the_save_directory(string name)
+    {
+        using var tw = new TestWorld();
+        Assert.False(Utils.CreateDocumentSubDir(name));
+        Assert.False(Directory.Exists(Path.Combine(tw.DataDirectory, "outside")));
+        Assert.True(Utils.CreateDocumentSubDir("replays"));
+        Utils.DeleteDocumentDir("replays");
+        Assert.False(Directory.Exists(Path.Combine(Utils.SavePath, "replays")));
+    }
 }

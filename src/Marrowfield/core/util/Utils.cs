@@ -26,18 +26,32 @@ public static class Utils
 
     public static string SaveFilePath(string name) => SavePath + "/" + name;
 
+    /// <summary>Creates a folder in the save directory; false when it exists or the name leaves the save directory.</summary>
     public static bool CreateDocumentSubDir(string dirname)
     {
+        if (!IsInsideSaveDirectory(dirname)) return false;
         var path = SaveFilePath(dirname);
         if (Directory.Exists(path)) return false;
         Directory.CreateDirectory(path);
         return true;
     }
 
+    /// <summary>Deletes a folder of the save directory with its contents; names that leave the save directory are refused.</summary>
     public static void DeleteDocumentDir(string dirname)
     {
+        if (!IsInsideSaveDirectory(dirname)) return;
         var path = SaveFilePath(dirname);
         if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+    }
+
+    private static bool IsInsideSaveDirectory(string name)
+    {
+        if (name.Length == 0 || Path.IsPathRooted(name) || name.Split('/', '\\').Contains(".."))
+        {
+            Debug.LogWarning("refused save folder name \"" + name + "\"");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Reads a save file; <paramref name="content"/> is left untouched when the file does not exist.</summary>
@@ -48,10 +62,10 @@ public static class Utils
         ReadInto(path, ref content);
     }
 
-    /// <summary>Reads a file below the data directory; a missing file is logged like a failed read.</summary>
+    /// <summary>Reads a file of the application's own data (the asset folder); a missing file is logged like a failed read.</summary>
     public static void FileGetStringByPath(string sPath, ref string content)
     {
-        var path = Application.PersistentDataPath + "/" + sPath;
+        var path = World.Current.Assets.Root + "/" + sPath;
         if (!File.Exists(path)) { Debug.Log("Load" + path + " error"); return; }
         ReadInto(path, ref content);
     }
