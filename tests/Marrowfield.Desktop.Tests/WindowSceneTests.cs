@@ -1,0 +1,113 @@
+using System.Numerics;
+using Marrowfield.Desktop.Host;
+using Marrowfield.Engine;
+using Xunit.Abstractions;
+
+namespace Marrowfield.Desktop.Tests;
+
+/// <summary>A real window draws a scene built here; the screenshot shows each thing where and how it should be.</summary>
+public sealed class WindowSceneTests
+{
+    private const int OverlayLayer = 5;
+    private static readonly Color Background = new(0.2f, 0.2f, 0.2f);
+
+    private readonly ITestOutputHelper _output;
+
+    public WindowSceneTests(ITestOutputHelper output) => _output = output;
+
+    [DisplayFact]
+    public void Lit_boxes_and_overlay_quads_land_where_the_engine_put_them()
+    {
+        using var data = new TempFolder();
+        string shot = Path.Combine(AppContext.BaseDirectory, "window-scene.png");
+        var log = new MemoryLogSink();
+        var setup = new HostSetup
+        {
+            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 6, ScreenshotPath = shot },
+            Start = BuildScene,
+            Log = log,
+        };
+
+        using (var game = new MarrowfieldGame(setup))
+        {
+            game.Run();
+            var frame = game.Capture!;
+            _output.WriteLine($"screenshot: {shot}");
+            Assert.Equal((960, 640), (frame.Width, frame.Height));
+
+            // Red box in front, at the centre; the bigger blue box behind it shows around it.
+            AssertPixel(frame, 480, 320, 204, 51, 51);
+            AssertPixel(frame, 480, 540, 51, 51, 204);
+            // Green box up and to the right: +X is right, +Y is up.
+            AssertPixel(frame, 788, 135, 51, 204, 51);
+            // Clear colour where nothing is.
+            AssertPixel(frame, 40, 320, 51, 51, 51);
+            // Overlay: texture rows from the top, vertex colours, and a half-transparent PNG blended once.
+            AssertPixel(frame, 150, 120, 255, 255, 0);
+            AssertPixel(frame, 150, 180, 255, 0, 255);
+            AssertPixel(frame, 810, 490, 40, 200, 90);
+            AssertPixel(frame, 130, 490, 153, 25, 25);
+        }
+        Assert.True(File.Exists(shot));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("could not", StringComparison.Ordinal));
+    }
+
+    private static void AssertPixel(FrameCapture frame, int x, int y, int r, int g, int b)
+    {
+        var p = frame.GetPixel(x, y);
+        const int tolerance = 10;
+        bool close = Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
+        Assert.True(close, $"pixel ({x},{y}) is ({p.R},{p.G},{p.B}), expected about ({r},{g},{b})");
+    }
+
+    private static void BuildScene(World world)
+    {
+        world.Rendering.Settings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -5f);
+        camera.CullingMask = ~(1 << OverlayLayer);
+        camera.BackgroundColor = Background;
+
+        var light = new GameObject("Light").AddComponent<Light>();
+        light.Intensity = 0.8f;
+
+        AddBox("Red", Vector3.Zero, 2f, new Color(0.8f, 0.2f, 0.2f));
+        AddBox("Green", new Vector3(2.5f, 1.5f, 0f), 1f, new Color(0.2f, 0.8f, 0.2f));
+        // Added last so that only the depth test keeps it behind the red box.
+        AddBox("Blue", new Vector3(0f, 0f, 4f), 6f, new Color(0.2f, 0.2f, 0.8f));
+
+        var overlay = new GameObject("Overlay Camera").AddComponent<Camera>();
+        overlay.Orthographic = true;
+        overlay.OrthographicSize = 320f;
+        overlay.Depth = 1f;
+        overlay.ClearFlags = CameraClearFlags.Depth;
+        overlay.CullingMask = 1 << OverlayLayer;
+        overlay.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        var bands = new Color32[64];
+        for (int i = 0; i < bands.Length; i++) bands[i] = i < 32 ? new Color32(255, 255, 0) : new Color32(255, 0, 255);
+        AddQuad("Bands", new Vector3(-330f, 170f, 0f), Color32.White, Texture2D.FromPixels("bands", 8, 8, bands));
+        AddQuad("Tinted", new Vector3(330f, -170f, 0f), new Color32(40, 200, 90), null);
+        var glass = Texture2D.FromPng("glass", Png.Encode(4, 4, (_, _) => (255, 0, 0, 128)));
+        AddQuad("Glass", new Vector3(-330f, -170f, 0f), Color32.White, glass);
+    }
+
+    private static void AddBox(string name, Vector3 position, float size, Color colour)
+    {
+        var box = new GameObject(name);
+        box.Transform.Position = position;
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Box(new Vector3(size));
+        renderer.Material = new Material(name) { Color = colour };
+    }
+
+    private static void AddQuad(string name, Vector3 position, Color32 colour, Texture2D? texture)
+    {
+        var quad = new GameObject(name) { Layer = OverlayLayer };
+        quad.Transform.Position = position;
+        var renderer = quad.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Quad(120f, 120f, colour);
+        renderer.Material = new Material(name) { Shader = ShaderKind.Transparent, MainTexture = texture };
+    }
+}
