@@ -7,19 +7,34 @@ public sealed class ProgramTests
 {
     private static readonly string ProgramPath = Path.Combine(AppContext.BaseDirectory, "Marrowfield.Desktop.dll");
 
-    [DisplayFact]
-    public void Runs_the_asked_frames_and_writes_the_last_one_as_png()
+    [DisplayTheory]
+    [InlineData(960, 640)]
+    [InlineData(800, 600, "--size", "800x600")]
+    public void Runs_the_asked_frames_and_writes_the_last_one_as_png(int width, int height, params string[] extra)
     {
         using var temp = new TempFolder();
         string shot = Path.Combine(temp.Path, "out.png");
         string data = Path.Combine(temp.Path, "data");
 
-        var run = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--frames", "60", "--screenshot", shot, "--data-dir", data);
+        var run = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, ["--frames", "60", "--screenshot", shot, "--data-dir", data, .. extra]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
         Assert.True(File.Exists(shot), "no screenshot was written");
-        Assert.Equal((960, 640), Png.ReadSize(File.ReadAllBytes(shot)));
+        Assert.Equal((width, height), Png.ReadSize(File.ReadAllBytes(shot)));
         Assert.True(Directory.Exists(data));
+    }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_is_a_failure()
+    {
+        using var temp = new TempFolder();
+        string blocker = Path.Combine(temp.Path, "file");
+        File.WriteAllText(blocker, "");
+
+        var run = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--frames", "3", "--screenshot", Path.Combine(blocker, "out.png"), "--data-dir", temp.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("could not be written", run.Error);
     }
 
     [Theory]

@@ -15,6 +15,14 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!Display.IsAvailable) Skip = "no display: run under xvfb-run -a";
+    }
+}
+
 /// <summary>Just enough PNG to make test textures and to read back a written file's size.</summary>
 internal static class Png
 {

@@ -5,36 +5,50 @@ using Xunit.Abstractions;
 
 namespace Marrowfield.Desktop.Tests;
 
-/// <summary>A real window draws a scene built here; the screenshot shows each thing where and how it should be.</summary>
+/// <summary>
+/// The host in a real window, running a scene built here. MonoGame cannot open a second game window in
+/// one process, so this is the only test that runs the host in-process; it checks the loop and the picture.
+/// </summary>
 public sealed class WindowSceneTests
 {
     private const int OverlayLayer = 5;
-    private static readonly Color Background = new(0.2f, 0.2f, 0.2f);
 
     private readonly ITestOutputHelper _output;
 
     public WindowSceneTests(ITestOutputHelper output) => _output = output;
 
     [DisplayFact]
-    public void Lit_boxes_and_overlay_quads_land_where_the_engine_put_them()
+    public void The_host_steps_the_world_until_it_quits_and_draws_each_thing_where_the_engine_put_it()
     {
         using var data = new TempFolder();
         string shot = Path.Combine(AppContext.BaseDirectory, "window-scene.png");
         var log = new MemoryLogSink();
+        LoopProbe? probe = null;
         var setup = new HostSetup
         {
-            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 6, ScreenshotPath = shot },
-            Start = BuildScene,
+            // The frame limit only keeps a broken quit from hanging the test.
+            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 600, ScreenshotPath = shot },
+            Start = world => probe = BuildScene(world),
             Log = log,
         };
 
         using (var game = new MarrowfieldGame(setup))
         {
             game.Run();
-            var frame = game.Capture!;
             _output.WriteLine($"screenshot: {shot}");
-            Assert.Equal((960, 640), (frame.Width, frame.Height));
 
+            // The loop: real frame time, the window's size, settings on disk, quitting when the game asks.
+            Assert.NotNull(probe);
+            Assert.Equal(LoopProbe.QuitAfterUpdates, probe.Updates);
+            // MonoGame updates once before the first draw, and the quitting frame is not drawn.
+            Assert.InRange(game.FramesDrawn, 3, LoopProbe.QuitAfterUpdates - 1);
+            Assert.True(probe.QuitHeard);
+            Assert.True(probe.SecondsSeen > 0f);
+            Assert.Equal((960, 640), probe.ScreenSize);
+            Assert.Contains("probe", File.ReadAllText(Path.Combine(data.Path, "settings.xml")));
+
+            var frame = game.Capture!;
+            Assert.Equal((960, 640), (frame.Width, frame.Height));
             // Red box in front, at the centre; the bigger blue box behind it shows around it.
             AssertPixel(frame, 480, 320, 204, 51, 51);
             AssertPixel(frame, 480, 540, 51, 51, 204);
@@ -47,6 +61,9 @@ public sealed class WindowSceneTests
             AssertPixel(frame, 150, 180, 255, 0, 255);
             AssertPixel(frame, 810, 490, 40, 200, 90);
             AssertPixel(frame, 130, 490, 153, 25, 25);
+            // The same bands moved half a texture down by the material's offset, wrapping around.
+            AssertPixel(frame, 480, 40, 255, 0, 255);
+            AssertPixel(frame, 480, 100, 255, 255, 0);
         }
         Assert.True(File.Exists(shot));
         Assert.DoesNotContain(log.Lines, l => l.Contains("could not", StringComparison.Ordinal));
@@ -60,14 +77,14 @@ public sealed class WindowSceneTests
         Assert.True(close, $"pixel ({x},{y}) is ({p.R},{p.G},{p.B}), expected about ({r},{g},{b})");
     }
 
-    private static void BuildScene(World world)
+    private static LoopProbe BuildScene(World world)
     {
         world.Rendering.Settings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -5f);
         camera.CullingMask = ~(1 << OverlayLayer);
-        camera.BackgroundColor = Background;
+        camera.BackgroundColor = new Color(0.2f, 0.2f, 0.2f);
 
         var light = new GameObject("Light").AddComponent<Light>();
         light.Intensity = 0.8f;
@@ -88,9 +105,14 @@ public sealed class WindowSceneTests
         var bands = new Color32[64];
         for (int i = 0; i < bands.Length; i++) bands[i] = i < 32 ? new Color32(255, 255, 0) : new Color32(255, 0, 255);
         AddQuad("Bands", new Vector3(-330f, 170f, 0f), Color32.White, Texture2D.FromPixels("bands", 8, 8, bands));
+        var wrapped = Texture2D.FromPixels("wrapped bands", 8, 8, bands);
+        wrapped.Repeat = true;
+        AddQuad("Shifted", new Vector3(0f, 250f, 0f), Color32.White, wrapped).TextureOffset = new Vector2(0f, 0.5f);
         AddQuad("Tinted", new Vector3(330f, -170f, 0f), new Color32(40, 200, 90), null);
         var glass = Texture2D.FromPng("glass", Png.Encode(4, 4, (_, _) => (255, 0, 0, 128)));
         AddQuad("Glass", new Vector3(-330f, -170f, 0f), Color32.White, glass);
+
+        return new GameObject("Probe").AddComponent<LoopProbe>();
     }
 
     private static void AddBox(string name, Vector3 position, float size, Color colour)
@@ -102,12 +124,34 @@ public sealed class WindowSceneTests
         renderer.Material = new Material(name) { Color = colour };
     }
 
-    private static void AddQuad(string name, Vector3 position, Color32 colour, Texture2D? texture)
+    private static Material AddQuad(string name, Vector3 position, Color32 colour, Texture2D? texture)
     {
         var quad = new GameObject(name) { Layer = OverlayLayer };
         quad.Transform.Position = position;
         var renderer = quad.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Quad(120f, 120f, colour);
         renderer.Material = new Material(name) { Shader = ShaderKind.Transparent, MainTexture = texture };
+        return renderer.Material;
+    }
+
+    private sealed class LoopProbe : Component
+    {
+        public const int QuitAfterUpdates = 10;
+
+        public int Updates { get; private set; }
+        public bool QuitHeard { get; private set; }
+        public float SecondsSeen { get; private set; }
+        public (int, int) ScreenSize { get; private set; }
+
+        protected override void Start() => PlayerPrefs.SetInt("probe", 1);
+
+        protected override void Update()
+        {
+            SecondsSeen += Time.UnscaledDeltaTime;
+            ScreenSize = (Screen.Width, Screen.Height);
+            if (++Updates == QuitAfterUpdates) Application.Quit();
+        }
+
+        protected override void OnApplicationQuit() => QuitHeard = true;
     }
 }

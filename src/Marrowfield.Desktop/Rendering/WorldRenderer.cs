@@ -16,7 +16,8 @@ public sealed class WorldRenderer : IDisposable
     // Host copies of meshes and textures not drawn for this long are dropped.
     private const int MaxIdleFrames = 600;
 
-    private static readonly BlendState PremultipliedAdditive = new()
+    // A state object belongs to the first device it is used on, so each renderer has its own.
+    private readonly BlendState _premultipliedAdditive = new()
     {
         Name = "PremultipliedAdditive",
         ColorSourceBlend = Blend.One,
@@ -150,7 +151,7 @@ public sealed class WorldRenderer : IDisposable
     private void DrawPart(MeshRenderer renderer, MeshGeometry geometry, Material material, int subMesh, bool overlay)
     {
         bool blended = overlay || material.IsTransparent;
-        _device.BlendState = material.Shader == ShaderKind.Additive ? PremultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
+        _device.BlendState = material.Shader == ShaderKind.Additive ? _premultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
         _device.DepthStencilState = overlay ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
 
         GpuTexture2D? texture = null;
@@ -187,6 +188,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _effect.Dispose();
+        _premultipliedAdditive.Dispose();
         _textures.Dispose();
         _meshes.Clear();
     }
