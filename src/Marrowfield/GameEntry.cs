@@ -1,3 +1,5 @@
+using Marrowfield.Content;
+using Marrowfield.Core;
 using Marrowfield.Engine;
 
 namespace Marrowfield;
@@ -7,5 +9,10 @@ public static class GameEntry
 {
     public static void Start(World world)
     {
+        world.MakeCurrent();
+        ConfigTemplates.Install(world);
+        SoundEventLibrary.Install(world);
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(SceneNames.Start);
     }
 }

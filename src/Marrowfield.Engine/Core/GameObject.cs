@@ -56,13 +56,15 @@ public sealed class GameObject
 
     private void PropagateActive(bool now)
     {
-        foreach (var component in _components.ToArray())
+        // Components added by the calls are activated on their own; removals wait for the frame's end.
+        for (int i = 0; i < _components.Count; i++)
         {
-            if (now) World.Lifecycle.Activate(component);
-            else World.Lifecycle.Deactivate(component);
+            if (now) World.Lifecycle.Activate(_components[i]);
+            else World.Lifecycle.Deactivate(_components[i]);
         }
-        foreach (var child in Transform.Children.ToArray())
-            if (child.GameObject._activeSelf) child.GameObject.PropagateActive(now);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject._activeSelf) children[i].GameObject.PropagateActive(now);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -143,7 +145,8 @@ public sealed class GameObject
     public void BroadcastMessage(string message, object? argument = null)
     {
         SendMessage(message, argument);
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.BroadcastMessage(message, argument);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.BroadcastMessage(message, argument);
     }
 
     public void Destroy(float delay = 0f) => World.Destroy(this, delay);

@@ -4,7 +4,7 @@ namespace Marrowfield.Engine;
 public sealed class Clock
 {
     public const float DefaultFixedDeltaTime = 0.02f;
-    /// <summary>Longest frame the simulation accepts, so a stall does not become a jump.</summary>
+    /// <summary>Longest frame a host should report, so a stall does not become a jump.</summary>
     public const float MaxDeltaTime = 1f / 3f;
 
     private float _timeScale = 1f;
@@ -24,7 +24,7 @@ public sealed class Clock
 
     internal void Advance(float realDelta)
     {
-        realDelta = Math.Clamp(realDelta, 0f, MaxDeltaTime);
+        realDelta = Math.Max(0f, realDelta);
         UnscaledDeltaTime = realDelta;
         DeltaTime = realDelta * _timeScale;
         RealTime += realDelta;

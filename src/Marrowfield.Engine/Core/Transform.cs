@@ -134,12 +134,17 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (!child.GameObject.IsPendingDestroy && child.GameObject.Name == part) { next = child; break; }
+                if (!child.GameObject.IsPendingDestroy && part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
             }
             if (next == null) return null;
             current = next;

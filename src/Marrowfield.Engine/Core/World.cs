@@ -99,6 +99,7 @@ public sealed class World
             Animation.Step(Clock.DeltaTime);
             Lifecycle.RunStarts();
             Lifecycle.RunLateUpdates();
+            Rendering.StepEmitters(Clock.DeltaTime);
             Audio.Step();
         }
         finally

@@ -82,14 +82,27 @@ public sealed class Camera : Component
         ? Matrix4x4.CreateOrthographicLeftHanded(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, NearClip, FarClip)
         : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * EulerAngles.Deg2Rad, Aspect, NearClip, FarClip);
 
-    /// <summary>Pixel position (origin bottom left) and, in Z, the distance in front of the camera.</summary>
+    /// <summary>
+    /// Pixel position (origin bottom left) and, in Z, the distance in front of the camera. A point behind a
+    /// perspective camera lands outside the viewport on its own side, never mirrored onto the screen.
+    /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var viewPos = Vector3.Transform(world, ViewMatrix);
+        if (!Orthographic && viewPos.Z <= 1e-5f) return BehindScreenPoint(viewPos);
         var clip = Vector4.Transform(new Vector4(viewPos, 1f), ProjectionMatrix);
         float w = MathF.Abs(clip.W) < 1e-8f ? 1e-8f : clip.W;
         var r = PixelRect;
         return new Vector3(r.X + (clip.X / w * 0.5f + 0.5f) * r.Width, r.Y + (clip.Y / w * 0.5f + 0.5f) * r.Height, viewPos.Z);
+    }
+
+    private Vector3 BehindScreenPoint(Vector3 viewPos)
+    {
+        var r = PixelRect;
+        var side = new Vector2(viewPos.X, viewPos.Y);
+        side = side.LengthSquared() > 1e-12f ? Vector2.Normalize(side) : -Vector2.UnitY;
+        var point = r.Center + side * (r.Width + r.Height);
+        return new Vector3(point, viewPos.Z);
     }
 
     /// <summary>The world point at a pixel position and a distance in front of the camera (Z).</summary>

@@ -43,6 +43,11 @@ public sealed class RenderRegistry
     internal void Add(ParticleEmitter e) => _emitters.Add(e);
     internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
 
+    internal void StepEmitters(float dt)
+    {
+        for (int i = 0; i < _emitters.Count; i++) _emitters[i].Simulate(dt);
+    }
+
     /// <summary>Cameras in drawing order (lower depth first; ties keep their order).</summary>
     internal void SortCameras()
     {

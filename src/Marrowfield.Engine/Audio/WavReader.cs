@@ -1,49 +1,5 @@
 namespace Marrowfield.Engine;
 
-/// <summary>Decoded sound: interleaved float samples.</summary>
-public sealed class AudioClip
-{
-    public AudioClip(string name, float[] samples, int channels, int frequency)
-    {
-        Name = name; Samples = samples; Channels = channels; Frequency = frequency;
-    }
-    public string Name { get; }
-    public float[] Samples { get; }
-    public int Channels { get; }
-    public int Frequency { get; }
-    public float Length => Samples.Length / (float)(Channels * Frequency);
-}
-
-/// <summary>The device side of audio; the host plays voices, tests record them.</summary>
-public interface IAudioOutput
-{
-    /// <summary>Starts a voice and returns its handle.</summary>
-    int Play(AudioClip clip, float volume, float pitch, bool loop);
-    void Stop(int voice);
-    void SetPaused(int voice, bool paused);
-    void SetVolume(int voice, float volume);
-    void SetPitch(int voice, float pitch);
-}
-
-public sealed class SilentAudioOutput : IAudioOutput
-{
-    private int _next;
-    public int Play(AudioClip clip, float volume, float pitch, bool loop) => ++_next;
-    public void Stop(int voice) { }
-    public void SetPaused(int voice, bool paused) { }
-    public void SetVolume(int voice, float volume) { }
-    public void SetPitch(int voice, float pitch) { }
-}
-
-/// <summary>Keeps the sources of a world in step with the output.</summary>
-public sealed class AudioSystem
-{
-    private readonly World _world;
-    internal AudioSystem(World world, IAudioOutput output) { _world = world; Output = output; }
-    public IAudioOutput Output { get; }
-    internal void Step() { }
-}
-
 /// <summary>Reads PCM WAV files (8, 16 or 32-bit integer, 32-bit float).</summary>
 public static class WavReader
 {

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Marrowfield.Engine;
+
+namespace Marrowfield.ScreenUi;
+
+/// <summary>
+/// The screen's orthographic UI camera. It shows the whole virtual screen centred and uniformly scaled in
+/// the window; the surplus band on the longer sides shows UI space beyond it. Maps screen pixels (origin
+/// bottom-left) to UI units.
+/// </summary>
+public sealed class SpriteCamera : Component
+{
+    private Camera? m_Camera;
+    private int m_Layer;
+    private float m_fit_rate = 1f;
+    private Vector2 m_fit_offset;
+
+    public Camera? Camera => m_Camera;
+    public int Layer => m_Layer;
+    /// <summary>UI units per screen pixel.</summary>
+    public float FitRate => m_fit_rate;
+    /// <summary>The UI coordinate of the screen's bottom-left corner, negated.</summary>
+    public Vector2 FitOffset => m_fit_offset;
+
+    public void Initialize(int layer)
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = Vector3.One;
+        m_Layer = layer;
+        m_Camera ??= GameObject.AddComponent<Camera>();
+        m_Camera.ClearFlags = CameraClearFlags.Nothing;
+        m_Camera.BackgroundColor = Color.White;
+        m_Camera.NearClip = -1f;
+        m_Camera.FarClip = 1f;
+        m_Camera.Orthographic = true;
+        m_Camera.CullingMask = 1 << layer;
+    }
+
+    public void SetClear(bool clear)
+    {
+        if (m_Camera != null) m_Camera.ClearFlags = clear ? CameraClearFlags.SolidColor : CameraClearFlags.Nothing;
+    }
+
+    public void SetDepth(float depth)
+    {
+        if (m_Camera != null) m_Camera.Depth = depth;
+    }
+
+    /// <summary>Fits a virtual screen of uiWidth x uiHeight units into a screen of the given pixels.</summary>
+    public void SetViewport(float uiWidth, float uiHeight, float screenWidth, float screenHeight)
+    {
+        Transform.LocalPosition = new Vector3(uiWidth / 2f, uiHeight / 2f, 0f);
+        float aspect = screenWidth / screenHeight;
+        float orthographicSize;
+        if (aspect >= uiWidth / uiHeight)
+        {
+            orthographicSize = uiHeight / 2f;
+            m_fit_rate = uiHeight / screenHeight;
+            m_fit_offset = new Vector2((m_fit_rate * screenWidth - uiWidth) / 2f, 0f);
+        }
+        else
+        {
+            orthographicSize = uiWidth / aspect / 2f;
+            m_fit_rate = uiWidth / screenWidth;
+            m_fit_offset = new Vector2(0f, (m_fit_rate * screenHeight - uiHeight) / 2f);
+        }
+        if (m_Camera == null) return;
+        m_Camera.AspectOverride = aspect;
+        m_Camera.OrthographicSize = orthographicSize;
+    }
+
+    public Vector2 ScreenPointToUI(Vector2 screenPoint) => screenPoint * m_fit_rate - m_fit_offset;
+
+    public Vector2 ScreenPointToUI(float x, float y) => ScreenPointToUI(new Vector2(x, y));
+}

@@ -1,0 +1,64 @@
+using System.Runtime.CompilerServices;
+using Marrowfield.Engine;
+
+namespace Marrowfield.Services;
+
+/// <summary>The process-wide input lock held while the one-button dialog is open and shortly after.</summary>
+public sealed class QuillonGlobalUI : Component
+{
+    public const string ObjectName = "QuillonGlobalUI";
+    private const string EventSystemName = "EventSystem";
+
+    private static readonly ConditionalWeakTable<World, QuillonGlobalUI> s_instances = new();
+
+    private GameObject? _EventSystemGO;
+    private bool _IsLimitInput;
+    private int _SetLimitDelayFrame;
+    private bool _LimitValue;
+
+    /// <summary>The component of the running world, created on first use on a persistent object.</summary>
+    public static QuillonGlobalUI Instance
+    {
+        get
+        {
+            var world = World.Current;
+            if (s_instances.TryGetValue(world, out var existing) && !existing.IsDestroyed) return existing;
+            var go = new GameObject(world, ObjectName);
+            GameObject.DontDestroyOnLoad(go);
+            var created = go.AddComponent<QuillonGlobalUI>();
+            s_instances.AddOrUpdate(world, created);
+            return created;
+        }
+    }
+
+    public bool IsLimitInput => _IsLimitInput;
+
+    /// <summary>Sets the lock at once and cancels a pending change.</summary>
+    public void SetLimit(bool value)
+    {
+        _IsLimitInput = value;
+        _SetLimitDelayFrame = -1;
+    }
+
+    public void SetLimitDelayFrame(bool value, int delayFrame)
+    {
+        _LimitValue = value;
+        _SetLimitDelayFrame = delayFrame;
+    }
+
+    /// <summary>The desktop has no separate UI event dispatcher; the named object is all there is to ensure.</summary>
+    public void EnsureEventSystem()
+    {
+        if (_EventSystemGO != null && _EventSystemGO.IsAlive) return;
+        _EventSystemGO = GameObject.Find(EventSystemName) ?? new GameObject(World, EventSystemName);
+    }
+
+    protected override void Update()
+    {
+        if (_SetLimitDelayFrame <= 0) return;
+        _SetLimitDelayFrame--;
+        if (_SetLimitDelayFrame != 0) return;
+        _SetLimitDelayFrame = -1;
+        _IsLimitInput = _LimitValue;
+    }
+}
