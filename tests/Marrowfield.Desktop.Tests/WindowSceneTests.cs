@@ -52,6 +52,8 @@ public sealed class WindowSceneTests
             // Red box in front, at the centre; the bigger blue box behind it shows around it.
             AssertPixel(frame, 480, 320, 204, 51, 51);
             AssertPixel(frame, 480, 540, 51, 51, 204);
+            // Particles face the camera in front of the blue box; those behind the red box stay hidden.
+            AssertPixel(frame, 303, 542, 255, 153, 0);
             // Green box up and to the right: +X is right, +Y is up.
             AssertPixel(frame, 788, 135, 51, 204, 51);
             // Clear colour where nothing is.
@@ -94,6 +96,9 @@ public sealed class WindowSceneTests
         // Added last so that only the depth test keeps it behind the red box.
         AddBox("Blue", new Vector3(0f, 0f, 4f), 6f, new Color(0.2f, 0.2f, 0.8f));
 
+        AddParticles("Sparks", new Vector3(-1.6f, -2f, 0f));
+        AddParticles("Hidden sparks", new Vector3(0f, 0f, 1.5f));
+
         var overlay = new GameObject("Overlay Camera").AddComponent<Camera>();
         overlay.Orthographic = true;
         overlay.OrthographicSize = 320f;
@@ -122,6 +127,19 @@ public sealed class WindowSceneTests
         var renderer = box.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Box(new Vector3(size));
         renderer.Material = new Material(name) { Color = colour };
+    }
+
+    private static void AddParticles(string name, Vector3 position)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.Position = position;
+        var emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.Emit = false;
+        emitter.MinLifetime = emitter.MaxLifetime = 100f;
+        emitter.StartSize = 0.6f;
+        emitter.StartColor = emitter.EndColor = new Color(1f, 0.6f, 0f);
+        emitter.Material = new Material(name) { Shader = ShaderKind.Transparent };
+        emitter.EmitBurst(3);
     }
 
     private static Material AddQuad(string name, Vector3 position, Color32 colour, Texture2D? texture)

@@ -83,7 +83,8 @@ public sealed class MarrowfieldGame : Game
         _input.Feed(world.Input, pp.BackBufferHeight, IsActive);
 
         long start = Stopwatch.GetTimestamp();
-        world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // A stall (a dragged window, a breakpoint) must not become a jump in the game.
+        world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, Clock.MaxDeltaTime));
         _stepTicks = Stopwatch.GetTimestamp() - start;
 
         if (world.QuitRequested) Exit();

@@ -2,13 +2,15 @@ using Marrowfield.Engine;
 
 namespace Marrowfield.Desktop.Rendering;
 
-/// <summary>A sub-mesh waiting to be drawn after the opaque ones.</summary>
+/// <summary>A sub-mesh, or an emitter's particles, waiting to be drawn after the opaque sub-meshes.</summary>
 internal struct DrawItem
 {
-    public MeshRenderer Renderer;
-    public MeshGeometry Geometry;
+    public MeshRenderer? Renderer;
+    public MeshGeometry? Geometry;
+    public ParticleEmitter? Emitter;
     public Material Material;
     public int SubMesh;
+    public int SortingOrder;
     /// <summary>Distance in front of the camera.</summary>
     public float Depth;
     public int Sequence;
@@ -43,7 +45,7 @@ internal sealed class DrawQueue
     {
         public int Compare(DrawItem a, DrawItem b)
         {
-            int order = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            int order = a.SortingOrder.CompareTo(b.SortingOrder);
             if (order != 0) return order;
             int depth = b.Depth.CompareTo(a.Depth);
             return depth != 0 ? depth : a.Sequence.CompareTo(b.Sequence);

@@ -9,7 +9,7 @@ namespace Marrowfield.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's cameras in depth order. Perspective cameras draw opaque sub-meshes first, then blended
-/// ones back to front; orthographic cameras are overlays: everything blended, no depth.
+/// ones and particles back to front; orthographic cameras are overlays: everything blended, no depth.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -32,6 +32,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly TextureUploader _textures;
     private readonly ResourceCache<Mesh, MeshGeometry> _meshes = new(static _ => new MeshGeometry());
     private readonly DrawQueue _blended = new();
+    private readonly ParticleBatch _particles = new();
+    private readonly Material _defaultParticleMaterial = new("default particle") { Shader = ShaderKind.Transparent };
     private MeshVertex[] _uvScratch = Array.Empty<MeshVertex>();
     private int _frame;
 
@@ -128,27 +130,61 @@ public sealed class WorldRenderer : IDisposable
                     DrawPart(renderer, geometry, material, s, overlay);
                     continue;
                 }
-                if (float.IsNaN(depth)) depth = ViewDepth(renderer, geometry, engineView);
-                _blended.Add(new DrawItem { Renderer = renderer, Geometry = geometry, Material = material, SubMesh = s, Depth = depth });
+                if (float.IsNaN(depth)) depth = ViewDepth(Vector3N.Transform(geometry.Centre, renderer.Transform.LocalToWorld), engineView);
+                _blended.Add(new DrawItem
+                {
+                    Renderer = renderer, Geometry = geometry, Material = material, SubMesh = s,
+                    SortingOrder = renderer.SortingOrder, Depth = depth,
+                });
             }
         }
+        QueueParticles(camera, rendering.Emitters, engineView);
 
         _blended.Sort();
         for (int i = 0; i < _blended.Count; i++)
         {
             ref var item = ref _blended[i];
-            DrawPart(item.Renderer, item.Geometry, item.Material, item.SubMesh, overlay);
+            if (item.Emitter != null) DrawParticles(camera, item.Emitter, item.Material, overlay);
+            else DrawPart(item.Renderer!, item.Geometry!, item.Material, item.SubMesh, overlay);
         }
         _blended.Clear();
     }
 
-    private static float ViewDepth(MeshRenderer renderer, MeshGeometry geometry, in System.Numerics.Matrix4x4 view)
+    private void QueueParticles(Camera camera, IReadOnlyList<ParticleEmitter> emitters, in System.Numerics.Matrix4x4 view)
     {
-        var centre = Vector3N.Transform(geometry.Centre, renderer.Transform.LocalToWorld);
-        return Vector3N.Transform(centre, view).Z;
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            var emitter = emitters[i];
+            var owner = emitter.GameObject;
+            if (emitter.ParticleCount == 0 || !owner.ActiveInHierarchy || !camera.DrawsLayer(owner.Layer)) continue;
+            _blended.Add(new DrawItem
+            {
+                Emitter = emitter, Material = emitter.Material ?? _defaultParticleMaterial,
+                Depth = ViewDepth(emitter.Transform.Position, view),
+            });
+        }
     }
 
+    private static float ViewDepth(Vector3N worldPoint, in System.Numerics.Matrix4x4 view) => Vector3N.Transform(worldPoint, view).Z;
+
     private void DrawPart(MeshRenderer renderer, MeshGeometry geometry, Material material, int subMesh, bool overlay)
+    {
+        Prepare(material, overlay, XnaMath.ToXna(renderer.Transform.LocalToWorld));
+        _device.DrawUserIndexedPrimitives(
+            PrimitiveType.TriangleList, VerticesFor(geometry, material), 0, geometry.VertexCount,
+            geometry.GetIndices(subMesh), 0, geometry.GetIndexCount(subMesh) / 3);
+    }
+
+    private void DrawParticles(Camera camera, ParticleEmitter emitter, Material material, bool overlay)
+    {
+        _particles.Build(emitter.Particles, camera.Transform.Right, camera.Transform.Up, material);
+        Prepare(material, overlay, Matrix.Identity);
+        _device.DrawUserIndexedPrimitives(
+            PrimitiveType.TriangleList, _particles.Vertices, 0, _particles.VertexCount, _particles.Indices, 0, _particles.IndexCount / 3);
+    }
+
+    /// <summary>Blend, depth, sampler and effect for one draw of the material.</summary>
+    private void Prepare(Material material, bool overlay, in Matrix world)
     {
         bool blended = overlay || material.IsTransparent;
         _device.BlendState = material.Shader == ShaderKind.Additive ? _premultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
@@ -160,10 +196,7 @@ public sealed class WorldRenderer : IDisposable
             texture = _textures.Get(source, _frame);
             _device.SamplerStates[0] = source.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
         }
-        _effect.Apply(material, texture, XnaMath.ToXna(renderer.Transform.LocalToWorld));
-        _device.DrawUserIndexedPrimitives(
-            PrimitiveType.TriangleList, VerticesFor(geometry, material), 0, geometry.VertexCount,
-            geometry.GetIndices(subMesh), 0, geometry.GetIndexCount(subMesh) / 3);
+        _effect.Apply(material, texture, world);
     }
 
     /// <summary>The mesh's vertices, with the material's texture offset and scale applied when it has any.</summary>
