@@ -107,3 +107,39 @@ internal sealed class TempFolder : IDisposable
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }
+
+/// <summary>
+/// Runs in-process game windows one after another on one thread. MonoGame takes the first thread that
+/// touches it as its UI thread and makes other threads wait for that one, so every window must run there.
+/// </summary>
+internal static class WindowThread
+{
+    private static readonly System.Collections.Concurrent.BlockingCollection<Action> Work = new();
+
+    static WindowThread()
+    {
+        var thread = new Thread(() =>
+        {
+            var threading = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Microsoft.Xna.Framework.Threading");
+            if (threading != null) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(threading.TypeHandle);
+            foreach (var action in Work.GetConsumingEnumerable()) action();
+        })
+        { IsBackground = true, Name = "game window" };
+        thread.Start();
+    }
+
+    /// <summary>Runs the action on the window thread and waits; what it throws is thrown here.</summary>
+    public static void Run(Action action)
+    {
+        Exception? failure = null;
+        using var done = new ManualResetEventSlim();
+        Work.Add(() =>
+        {
+            try { action(); }
+            catch (Exception e) { failure = e; }
+            finally { done.Set(); }
+        });
+        done.Wait();
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+}

@@ -5,10 +5,7 @@ using Xunit.Abstractions;
 
 namespace Marrowfield.Desktop.Tests;
 
-/// <summary>
-/// The host in a real window, running a scene built here. MonoGame cannot open a second game window in
-/// one process, so this is the only test that runs the host in-process; it checks the loop and the picture.
-/// </summary>
+/// <summary>The host in a real window, running a scene built here: the loop and the picture.</summary>
 public sealed class WindowSceneTests
 {
     private const int OverlayLayer = 5;
@@ -18,7 +15,10 @@ public sealed class WindowSceneTests
     public WindowSceneTests(ITestOutputHelper output) => _output = output;
 
     [DisplayFact]
-    public void The_host_steps_the_world_until_it_quits_and_draws_each_thing_where_the_engine_put_it()
+    public void The_host_steps_the_world_until_it_quits_and_draws_each_thing_where_the_engine_put_it() =>
+        WindowThread.Run(RunSceneAndCheck);
+
+    private void RunSceneAndCheck()
     {
         using var data = new TempFolder();
         string shot = Path.Combine(AppContext.BaseDirectory, "window-scene.png");

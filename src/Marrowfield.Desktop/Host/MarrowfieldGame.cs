@@ -176,7 +176,19 @@ public sealed class MarrowfieldGame : Game
         {
             _renderer?.Dispose();
             _audio.Dispose();
+            _graphics.Dispose();
+            ReleaseDeferredGlContexts();
         }
         base.Dispose(disposing);
     }
+
+    /// <summary>
+    /// MonoGame queues a disposed device's GL context for its run loop to delete, but the loop is over by
+    /// then; the next game in this process would delete it after SDL has shut down, and crash. Deleting it
+    /// now, while SDL is still up, lets one process open game windows one after another.
+    /// </summary>
+    private static void ReleaseDeferredGlContexts() =>
+        typeof(Microsoft.Xna.Framework.Graphics.GraphicsDevice)
+            .GetMethod("DisposeContexts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)
+            ?.Invoke(null, null);
 }
