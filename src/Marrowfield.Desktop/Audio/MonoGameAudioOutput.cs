@@ -18,8 +18,6 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     public MonoGameAudioOutput(ILogSink log) => _log = log;
 
     public bool IsSilent { get; private set; }
-    /// <summary>Voices still held: playing, paused, or looping.</summary>
-    public int ActiveVoiceCount => _voices.Count;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {

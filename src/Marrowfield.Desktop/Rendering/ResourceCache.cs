@@ -15,8 +15,6 @@ internal sealed class ResourceCache<TKey, TEntry> where TKey : class where TEntr
 
     public ResourceCache(Func<TKey, TEntry> create) => _create = create;
 
-    public int Count => _entries.Count;
-
     public TEntry Get(TKey key, int frame)
     {
         if (!_entries.TryGetValue(key, out var entry))

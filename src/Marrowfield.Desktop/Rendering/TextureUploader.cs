@@ -24,8 +24,6 @@ internal sealed class TextureUploader : IDisposable
         _log = log;
     }
 
-    public int Count => _cache.Count;
-
     public GpuTexture2D? Get(EngineTexture texture, int frame)
     {
         var entry = _cache.Get(texture, frame);

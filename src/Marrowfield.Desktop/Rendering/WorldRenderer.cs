@@ -45,9 +45,6 @@ public sealed class WorldRenderer : IDisposable
         _textures = new TextureUploader(device, log);
     }
 
-    public int CachedMeshCount => _meshes.Count;
-    public int CachedTextureCount => _textures.Count;
-
     public void Draw(World world)
     {
         _frame++;
