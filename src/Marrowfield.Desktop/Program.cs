@@ -1,0 +1,37 @@
+using Marrowfield.Desktop;
+using Marrowfield.Desktop.Bench;
+using Marrowfield.Desktop.Host;
+using Microsoft.Xna.Framework.Graphics;
+
+var (options, error) = HostOptions.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine($"Marrowfield: {error}");
+    Console.Error.WriteLine("Try --help for the options.");
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(HostOptions.Usage);
+    return 0;
+}
+if (!Display.IsAvailable)
+{
+    Console.Error.WriteLine("Marrowfield: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run it in a desktop session or under xvfb-run -a");
+    return 1;
+}
+
+var setup = options.Bench
+    ? BenchRun.CreateSetup(options)
+    : new HostSetup { Options = options, Start = Marrowfield.GameEntry.Start };
+try
+{
+    using var game = new MarrowfieldGame(setup);
+    game.Run();
+    return game.ExitCode;
+}
+catch (NoSuitableGraphicsDeviceException e)
+{
+    Console.Error.WriteLine($"Marrowfield: no usable graphics device: {e.Message}");
+    return 1;
+}

@@ -1,0 +1,89 @@
+using Marrowfield.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Marrowfield.Engine.Texture2D;
+using Color = Microsoft.Xna.Framework.Color;
+using GpuTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Marrowfield.Desktop.Rendering;
+
+/// <summary>
+/// GPU textures per engine texture, uploaded on first use and again when the texture's version moves.
+/// Every texture is stored with premultiplied alpha.
+/// </summary>
+internal sealed class TextureUploader : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly ILogSink _log;
+    private readonly ResourceCache<EngineTexture, Entry> _cache = new(static _ => new Entry());
+    private Color[] _scratch = Array.Empty<Color>();
+
+    public TextureUploader(GraphicsDevice device, ILogSink log)
+    {
+        _device = device;
+        _log = log;
+    }
+
+    public GpuTexture2D? Get(EngineTexture texture, int frame)
+    {
+        var entry = _cache.Get(texture, frame);
+        if (!entry.Loaded || entry.Version != texture.Version) Upload(entry, texture);
+        return entry.Texture;
+    }
+
+    public void ReleaseUnused(int frame, int maxIdleFrames) => _cache.ReleaseUnused(frame, maxIdleFrames);
+
+    private void Upload(Entry entry, EngineTexture texture)
+    {
+        entry.Loaded = true;
+        entry.Version = texture.Version;
+        if (texture.Pixels != null) UploadPixels(entry, texture, texture.Pixels);
+        else if (texture.EncodedPng != null) Decode(entry, texture, texture.EncodedPng);
+    }
+
+    private void Decode(Entry entry, EngineTexture texture, byte[] png)
+    {
+        entry.Release();
+        try
+        {
+            using var stream = new MemoryStream(png, writable: false);
+            entry.Texture = GpuTexture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        {
+            _log.Write(LogLevel.Error, $"texture '{texture.Name}' could not be decoded: {e.Message}");
+        }
+    }
+
+    private void UploadPixels(Entry entry, EngineTexture texture, Color32[] pixels)
+    {
+        int count = texture.Width * texture.Height;
+        if (entry.Texture == null || entry.Texture.Width != texture.Width || entry.Texture.Height != texture.Height)
+        {
+            entry.Release();
+            entry.Texture = new GpuTexture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        }
+        if (_scratch.Length < count) _scratch = new Color[count];
+        for (int i = 0; i < count; i++)
+        {
+            var p = pixels[i];
+            _scratch[i] = Color.FromNonPremultiplied(p.R, p.G, p.B, p.A);
+        }
+        entry.Texture.SetData(_scratch, 0, count);
+    }
+
+    public void Dispose() => _cache.Clear();
+
+    private sealed class Entry : CachedResource
+    {
+        public GpuTexture2D? Texture;
+        public bool Loaded;
+        public int Version;
+
+        public override void Release()
+        {
+            Texture?.Dispose();
+            Texture = null;
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+
+namespace Marrowfield.Desktop.Tests;
+
+/// <summary>The built program, run as a user would run it.</summary>
+public sealed class ProgramTests
+{
+    private static readonly string ProgramPath = Path.Combine(AppContext.BaseDirectory, "Marrowfield.Desktop.dll");
+
+    [DisplayTheory]
+    [InlineData(960, 640)]
+    [InlineData(800, 600, "--size", "800x600")]
+    public void Runs_the_asked_frames_and_writes_the_last_one_as_png(int width, int height, params string[] extra)
+    {
+        using var temp = new TempFolder();
+        string shot = Path.Combine(temp.Path, "out.png");
+        string data = Path.Combine(temp.Path, "data");
+
+        var run = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, ["--frames", "60", "--screenshot", shot, "--data-dir", data, .. extra]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        Assert.Equal((width, height), Png.ReadSize(File.ReadAllBytes(shot)));
+        Assert.True(Directory.Exists(data));
+    }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_is_a_failure()
+    {
+        using var temp = new TempFolder();
+        string blocker = Path.Combine(temp.Path, "file");
+        File.WriteAllText(blocker, "");
+
+        var run = Run(new() { ["ALSOFT_DRIVERS"] = "null" }, "--frames", "3", "--screenshot", Path.Combine(blocker, "out.png"), "--data-dir", temp.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("could not be written", run.Error);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unexpected argument 'now'", "now")]
+    [InlineData("--frames needs", "--frames", "0")]
+    [InlineData("--frames needs", "--frames", "ten")]
+    [InlineData("option --frames needs a value", "--frames")]
+    [InlineData("--size needs", "--size", "960")]
+    [InlineData("--size needs", "--size", "0x640")]
+    [InlineData("option --data-dir needs a value", "--data-dir")]
+    public void A_bad_option_is_named_on_stderr_and_exits_with_2(string message, params string[] args)
+    {
+        var run = Run(new(), args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line_and_fails()
+    {
+        var run = Run(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "1");
+
+        Assert.NotEqual(0, run.ExitCode);
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("no display", lines[0]);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_succeeds()
+    {
+        var run = Run(new(), "--help");
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--size", "--bench", "--help" })
+            Assert.Contains(option, run.Output);
+    }
+
+    private static (int ExitCode, string Output, string Error) Run(Dictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not finish within two minutes");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}
