@@ -131,11 +131,14 @@ public sealed class SchedulerTests
     }
 
     [Fact]
-    public void Frame_time_is_capped_so_a_stall_does_not_become_a_jump()
+    public void A_frame_runs_for_the_time_it_is_given_and_never_backwards()
     {
         var world = TestWorlds.Create();
         world.Step(5f);
-        Assert.Equal(Clock.MaxDeltaTime, world.Clock.DeltaTime, 5);
-        Assert.Equal(1, world.Clock.FrameCount);
+        Assert.Equal(5f, world.Clock.DeltaTime, 5);
+        world.Step(-1f);
+        Assert.Equal(0f, world.Clock.DeltaTime);
+        Assert.Equal(5f, world.Clock.GameTime, 5);
+        Assert.Equal(2, world.Clock.FrameCount);
     }
 }
