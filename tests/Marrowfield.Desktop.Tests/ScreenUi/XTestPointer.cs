@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+
+namespace Marrowfield.Desktop.Tests.ScreenUi;
+
+/// <summary>
+/// Moves and clicks the X server's real pointer through the XTEST extension, so the window sees a mouse
+/// exactly as a user's (Xvfb offers the extension).
+/// </summary>
+internal sealed class XTestPointer : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    private const string XTest = "libXtst.so.6";
+    private const uint LeftButton = 1;
+
+    private readonly IntPtr _display;
+
+    private XTestPointer(IntPtr display) => _display = display;
+
+    /// <summary>The pointer of the display named in DISPLAY, or null where there is none to drive.</summary>
+    public static XTestPointer? Open()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            return display == IntPtr.Zero ? null : new XTestPointer(display);
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    public void MoveTo(int rootX, int rootY)
+    {
+        XTestFakeMotionEvent(_display, -1, rootX, rootY, 0);
+        XFlush(_display);
+    }
+
+    public void Press() => Button(true);
+    public void Release() => Button(false);
+
+    private void Button(bool down)
+    {
+        XTestFakeButtonEvent(_display, LeftButton, down ? 1 : 0, 0);
+        XFlush(_display);
+    }
+
+    public void Dispose() => XCloseDisplay(_display);
+
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(XTest)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+    [DllImport(XTest)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
+}
