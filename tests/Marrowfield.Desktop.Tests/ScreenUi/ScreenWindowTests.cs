@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Marrowfield.Desktop.Host;
 using Marrowfield.Engine;
 using Marrowfield.ScreenUi;
@@ -42,13 +41,6 @@ public sealed class ScreenWindowTests
     [DisplayFact]
     public void A_layout_screen_draws_its_text_shows_the_pressed_face_and_takes_a_mouse_click_at_both_sizes()
     {
-        // The graphics library allows one window per process, and other tests here open theirs.
-        if (Environment.GetEnvironmentVariable(OwnProcessVariable) != "1")
-        {
-            RunInOwnProcess(nameof(A_layout_screen_draws_its_text_shows_the_pressed_face_and_takes_a_mouse_click_at_both_sizes));
-            return;
-        }
-
         using var pointer = XTestPointer.Open();
         Assert.NotNull(pointer);
         using var data = new TempFolder();
@@ -77,33 +69,11 @@ public sealed class ScreenWindowTests
             },
         };
 
-        using (game = new MarrowfieldGame(setup)) game.Run();
+        WindowThread.Run(() => { using (game = new MarrowfieldGame(setup)) game.Run(); });
 
         _output.WriteLine(string.Join("\n", log.Lines.Concat(runs.Select(r => r.ToString()))));
         Assert.Equal(2, runs.Count);
         foreach (var run in runs) run.AssertSeen();
-    }
-
-    private const string OwnProcessVariable = "MARROWFIELD_SCREEN_UI_WINDOW_TEST";
-
-    private void RunInOwnProcess(string testName)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "test", typeof(ScreenWindowTests).Assembly.Location, "--filter", $"FullyQualifiedName={typeof(ScreenWindowTests).FullName}.{testName}", "--logger", "console;verbosity=detailed" })
-            start.ArgumentList.Add(arg);
-        start.Environment[OwnProcessVariable] = "1";
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3))) process.Kill(entireProcessTree: true);
-        _output.WriteLine(output.Result + error.Result);
-        Assert.True(process.ExitCode == 0, "the window test failed in its own process:\n" + output.Result + error.Result);
-        Assert.Contains("Passed: 1", output.Result);
     }
 
     /// <summary>One size: resize, build the screen, press, hold, release, look.</summary>
