@@ -1,0 +1,107 @@
+using Marrowfield.Content;
+using Marrowfield.Core;
+using Marrowfield.Engine;
+
+namespace Marrowfield.Desktop.Tests.Audio;
+
+/// <summary>
+/// The scenes the child processes play, with their timetables in seconds. Each begins with a short marker
+/// tone played straight on an engine source, so the recording's time can be lined up with the script's.
+/// </summary>
+internal static class SoundScenes
+{
+    public const double MarkerHertz = 300;
+    public const double MarkerSeconds = 0.15;
+
+    public const string EventsScene = "events";
+    public const string MenuScene = "menu";
+
+    public static readonly IReadOnlyDictionary<string, Action<World>> All = new Dictionary<string, Action<World>>
+    {
+        [EventsScene] = Events,
+        [MenuScene] = Menu,
+    };
+
+    /// <summary>Where the marker, the scene's first sound, begins in the recording.</summary>
+    public static double FindMarker(MixRecording mix)
+    {
+        double? at = mix.FirstSoundAt(0.01);
+        Assert.True(at != null, "nothing was heard at all; log: " + mix.Log);
+        Assert.True(mix.Tone(MarkerHertz, at.Value, at.Value + MarkerSeconds) > 0.1, "the first sound is not the marker; log: " + mix.Log);
+        return at.Value;
+    }
+
+    /// <summary>A looping music event under two overlapping one-shots, then the music stopped by name.</summary>
+    public static class EventsTimes
+    {
+        public const string Music = "MusicMap02";
+        public const double MusicClipSeconds = 3.636;
+        public const double MusicStart = 0.2;
+        /// <summary>Beeps of 1000, 1300 and 1700 Hz, 0.12 s each, starting 0.2 s apart.</summary>
+        public const string Beeps = "FxPreExplo01";
+        public const double BeepsStart = 2.0;
+        /// <summary>880 Hz, then 659 Hz from 0.12 s on; it starts while the beeps still sound.</summary>
+        public const string Cue = "UICue";
+        public const double CueStart = 2.25;
+        public const double MusicStop = 4.7;
+        public const double End = 5.4;
+    }
+
+    /// <summary>The game itself, with this script standing in for the title screen and the options screen.</summary>
+    public static class MenuTimes
+    {
+        public const double Click = 0.3;
+        public const double MusicStart = 0.5;
+        /// <summary>Both switches flip: off in a fresh data folder, back on in the next run.</summary>
+        public const double SwitchesFlip = 2.2;
+        public const double End = 3.0;
+    }
+
+    private static void Events(World world)
+    {
+        world.MakeCurrent();
+        SoundEventLibrary.Install(world);
+        var owner = new GameObject(world, VantorGameApp.SoundControllerName);
+        var controller = owner.AddComponent<QAudioController>();
+        var marker = AddMarker(owner);
+        var script = owner.AddComponent<SoundScript>();
+        script.Begin = marker.Play;
+        script
+            .At(EventsTimes.MusicStart, () => controller.PlayAudio(EventsTimes.Music))
+            .At(EventsTimes.BeepsStart, () => controller.PlayAudio(EventsTimes.Beeps))
+            .At(EventsTimes.CueStart, () => controller.PlayAudio(EventsTimes.Cue))
+            .At(EventsTimes.MusicStop, () => controller.StopAudio(EventsTimes.Music))
+            .At(EventsTimes.End, static () => { });
+    }
+
+    private static void Menu(World world)
+    {
+        GameEntry.Start(world);
+        var owner = new GameObject(world, "sound script");
+        GameObject.DontDestroyOnLoad(owner);
+        var marker = AddMarker(owner);
+        var script = owner.AddComponent<SoundScript>();
+        script.StartWhen = () => world.Scenes.ActiveSceneName == SceneNames.Menu;
+        script.Begin = marker.Play;
+        script
+            .At(MenuTimes.Click, static () => VantorGameApp.GetInstance().PlayAudio(VantorGameApp.ClickSound))
+            .At(MenuTimes.MusicStart, static () => VantorGameApp.GetInstance().PlayAudio(VantorGameApp.MenuMusic))
+            .At(MenuTimes.SwitchesFlip, static () =>
+            {
+                var audio = QAudioManager.instance;
+                audio.isMusicOn = !audio.isMusicOn;
+                audio.isSoundOn = !audio.isSoundOn;
+            })
+            .At(MenuTimes.End, static () => { });
+    }
+
+    private static AudioSource AddMarker(GameObject owner)
+    {
+        const int rate = 22050;
+        var samples = new float[(int)(rate * MarkerSeconds)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * (float)MarkerHertz * i / rate);
+        var source = owner.AddComponent<AudioSource>();
+        source.Clip = new AudioClip("marker", samples, 1, rate);
+        return source;
+    }
+}
