@@ -13,11 +13,13 @@ internal static class SoundScenes
     public const double MarkerHertz = 300;
     public const double MarkerSeconds = 0.15;
 
+    public const string ToneScene = "tone";
     public const string EventsScene = "events";
     public const string MenuScene = "menu";
 
     public static readonly IReadOnlyDictionary<string, Action<World>> All = new Dictionary<string, Action<World>>
     {
+        [ToneScene] = Tone,
         [EventsScene] = Events,
         [MenuScene] = Menu,
     };
@@ -55,6 +57,29 @@ internal static class SoundScenes
         /// <summary>Both switches flip: off in a fresh data folder, back on in the next run.</summary>
         public const double SwitchesFlip = 2.2;
         public const double End = 3.0;
+    }
+
+    /// <summary>The marker, a 440 Hz tone straight on an engine source, then quiet.</summary>
+    public static class ToneTimes
+    {
+        public const double Hertz = 440;
+        public const double Start = 0.3;
+        public const double Seconds = 0.6;
+        public const double End = 1.2;
+    }
+
+    private static void Tone(World world)
+    {
+        world.MakeCurrent();
+        var owner = new GameObject(world, "tone");
+        var marker = AddMarker(owner);
+        var tone = owner.AddComponent<AudioSource>();
+        tone.Clip = Sine("tone", ToneTimes.Hertz, ToneTimes.Seconds);
+        var script = owner.AddComponent<SoundScript>();
+        script.Begin = marker.Play;
+        script
+            .At(ToneTimes.Start, tone.Play)
+            .At(ToneTimes.End, static () => { });
     }
 
     private static void Events(World world)
@@ -97,11 +122,16 @@ internal static class SoundScenes
 
     private static AudioSource AddMarker(GameObject owner)
     {
-        const int rate = 22050;
-        var samples = new float[(int)(rate * MarkerSeconds)];
-        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * (float)MarkerHertz * i / rate);
         var source = owner.AddComponent<AudioSource>();
-        source.Clip = new AudioClip("marker", samples, 1, rate);
+        source.Clip = Sine("marker", MarkerHertz, MarkerSeconds);
         return source;
+    }
+
+    private static AudioClip Sine(string name, double hertz, double seconds)
+    {
+        const int rate = 22050;
+        var samples = new float[(int)(rate * seconds)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * (float)hertz * i / rate);
+        return new AudioClip(name, samples, 1, rate);
     }
 }
