@@ -82,11 +82,20 @@ public sealed class AudioTestWorld
         {
             var obj = new GameObject(w, QAudioController.Leaf(path));
             obj.SetActive(false);
-            if (withSource) AudioVoice.AddTo(obj, volume, pitch, sourceLoop);
+            if (withSource) AddSource(obj, volume, pitch, sourceLoop);
             foreach (var c in components()) obj.AddComponent(c);
             obj.SetActive(true);
             return obj;
         });
+    }
+
+    public static AudioSource AddSource(GameObject owner, float volume = 1f, float pitch = 1f, bool loop = false)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.Volume = volume;
+        source.Pitch = pitch;
+        source.Loop = loop;
+        return source;
     }
 
     public void AddRandom(string path, Func<QAudioEffectRandom> make, params Component[] extras) =>

@@ -22,7 +22,7 @@ public sealed class SwitchTests
         return t;
     }
 
-    private static AudioVoice NewSource(AudioTestWorld t) => AudioVoice.AddTo(new GameObject(t.World, "src"));
+    private static AudioSource NewSource(AudioTestWorld t) => AudioTestWorld.AddSource(new GameObject(t.World, "src"));
 
     [Fact]
     public void A_looping_sound_prepared_while_off_is_listed_and_starts_when_the_switch_comes_on()

@@ -53,7 +53,13 @@ internal sealed class SoundEventRecipe
     {
         var obj = new GameObject(world, QAudioController.Leaf(_path));
         obj.SetActive(false);
-        if (_hasSource) AudioVoice.AddTo(obj, _volume, _pitch, _sourceLoop);
+        if (_hasSource)
+        {
+            var source = obj.AddComponent<AudioSource>();
+            source.Volume = _volume;
+            source.Pitch = _pitch;
+            source.Loop = _sourceLoop;
+        }
         if (_limit is var (maxCount, seconds)) obj.AddComponent(new QAudioLimitTimeAndCount { maxCount = maxCount, deltaTime = seconds });
         if (_fade is var (inMs, outMs, auto)) obj.AddComponent(new QAudioAuxFade { fadeInTime = inMs, fadeOutTime = outMs, autoFadeout = auto });
         obj.AddComponent(_makeEvent(world));

@@ -12,9 +12,9 @@ public sealed class QAudioAuxFade : Component
     public int fadeOutTime;
     public bool autoFadeout;
 
-    private AudioVoice? _voice;
+    private AudioSource? _source;
 
-    protected override void Awake() => _voice = AudioVoice.Of(GameObject);
+    protected override void Awake() => _source = GetComponent<AudioSource>();
 
     protected override void OnMessage(string message, object? argument)
     {
@@ -25,19 +25,19 @@ public sealed class QAudioAuxFade : Component
 
     public IEnumerator FadeIn()
     {
-        if (fadeInTime <= 0 || _voice == null) yield break;
-        float target = _voice.Volume;
+        if (fadeInTime <= 0 || _source == null) yield break;
+        float target = _source.Volume;
         float speed = target / (fadeInTime * 0.001f);
-        _voice.Volume = 0f;
+        _source.Volume = 0f;
         while (true)
         {
-            float v = _voice.Volume + speed * Time.DeltaTime;
+            float v = _source.Volume + speed * Time.DeltaTime;
             if (v > target)
             {
-                _voice.Volume = target;
+                _source.Volume = target;
                 yield break;
             }
-            _voice.Volume = v;
+            _source.Volume = v;
             yield return null;
         }
     }
@@ -53,19 +53,19 @@ public sealed class QAudioAuxFade : Component
 
     public IEnumerator FadeOut(Action? onDone)
     {
-        if (fadeOutTime <= 0 || _voice == null) yield break;
-        float speed = _voice.Volume / (fadeOutTime * 0.001f);
+        if (fadeOutTime <= 0 || _source == null) yield break;
+        float speed = _source.Volume / (fadeOutTime * 0.001f);
         while (true)
         {
-            float v = _voice.Volume - speed * Time.DeltaTime;
+            float v = _source.Volume - speed * Time.DeltaTime;
             if (v < 0f)
             {
-                _voice.Volume = 0f;
-                QAudioManager.instance.StopSound(_voice);
+                _source.Volume = 0f;
+                QAudioManager.instance.StopSound(_source);
                 onDone?.Invoke();
                 yield break;
             }
-            _voice.Volume = v;
+            _source.Volume = v;
             yield return null;
         }
     }

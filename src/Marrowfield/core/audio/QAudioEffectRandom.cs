@@ -39,10 +39,10 @@ public sealed class QAudioEffectRandom : QAudioSourceEvent, IQAudioLoopEvent
     {
         base.Awake();
         _triggerAction = Trigger;
-        if (Voice != null)
+        if (Source != null)
         {
-            m_volumBase = Voice.Volume;
-            m_pitchBase = Voice.Pitch;
+            m_volumBase = Source.Volume;
+            m_pitchBase = Source.Pitch;
         }
         if (probability.Count > 0)
         {
@@ -55,33 +55,33 @@ public sealed class QAudioEffectRandom : QAudioSourceEvent, IQAudioLoopEvent
 
     public override void Trigger()
     {
-        if (audioClips.Count == 0 || Voice == null || IsVetoed()) return;
+        if (audioClips.Count == 0 || Source == null || IsVetoed()) return;
         int index = probability.Count > 0 ? DrawWeighted() : DrawUniform();
         if (index < 0) return;
         var clip = audioClips[index];
         if (clip == null) return;
 
-        Voice.Volume = Math.Clamp(Rng.Range(m_volumBase - volumOffset, m_volumBase + volumOffset), 0f, 1f);
-        Voice.Pitch = Math.Clamp(Rng.Range(m_pitchBase / (1f + pitchOffset), m_pitchBase * (1f + pitchOffset)), -3f, 3f);
+        Source.Volume = Math.Clamp(Rng.Range(m_volumBase - volumOffset, m_volumBase + volumOffset), 0f, 1f);
+        Source.Pitch = Math.Clamp(Rng.Range(m_pitchBase / (1f + pitchOffset), m_pitchBase * (1f + pitchOffset)), -3f, 3f);
 
         switch (loopMode)
         {
             case LoopMode.Default:
-                PlayClip(Voice, clip, Voice.Loop, cutoff);
+                PlayClip(Source, clip, Source.Loop, cutoff);
                 Notify(clip);
                 break;
             case LoopMode.SingleLoop:
-                PlayClip(Voice, clip, true, false);
+                PlayClip(Source, clip, true, false);
                 Notify(clip);
                 break;
             case LoopMode.MultiLoop:
-                if (!Voice.IsPlaying)
+                if (!Source.IsPlaying)
                 {
                     Notify(clip);
                     if (isSfx) Manager.AddLoopSoundEvt(this);
                     else Manager.AddLoopMusicEvt(this);
                 }
-                PlayClip(Voice, clip, false, cutoff);
+                PlayClip(Source, clip, false, cutoff);
                 // One chain of draws at a time, however often the event is triggered.
                 CancelInvoke(_nextTrigger);
                 _nextTrigger = Invoke(_triggerAction!, clip.Length - Time.DeltaTime);

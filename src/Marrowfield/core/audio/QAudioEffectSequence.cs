@@ -24,7 +24,7 @@ public sealed class QAudioEffectSequence : QAudioSourceEvent
 
     public override void Trigger()
     {
-        if (audioClips.Count == 0 || Voice == null || IsVetoed()) return;
+        if (audioClips.Count == 0 || Source == null || IsVetoed()) return;
         int next = Math.Min(m_lastPlayIndex + 1, audioClips.Count - 1);
         int index;
         if (deltaTime < 0f)
@@ -40,7 +40,7 @@ public sealed class QAudioEffectSequence : QAudioSourceEvent
         m_lastPlayIndex = index;
         var clip = audioClips[index];
         if (clip == null) return;
-        PlayClip(Voice, clip, Voice.Loop, false);
+        PlayClip(Source, clip, Source.Loop, false);
         Notify(null);
     }
 

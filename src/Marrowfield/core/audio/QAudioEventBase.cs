@@ -32,27 +32,27 @@ public abstract class QAudioSourceEvent : QAudioEventBase
     /// <summary>True: governed by the sound switch; false: by the music switch.</summary>
     public bool isSfx = true;
 
-    protected AudioVoice? Voice { get; private set; }
+    protected AudioSource? Source { get; private set; }
 
     protected override void Awake()
     {
         base.Awake();
-        Voice = AudioVoice.Of(GameObject);
-        if (Voice == null) World.Log.Write(LogLevel.Warning, $"sound event {GameObject.Name} has no audio source");
+        Source = GetComponent<AudioSource>();
+        if (Source == null) World.Log.Write(LogLevel.Warning, $"sound event {GameObject.Name} has no audio source");
     }
 
     protected static QAudioManager Manager => QAudioManager.instance;
 
-    protected void PlayClip(AudioVoice voice, AudioClip clip, bool loop, bool cutoff)
+    protected void PlayClip(AudioSource source, AudioClip clip, bool loop, bool cutoff)
     {
-        if (isSfx) Manager.PlaySound(voice, clip, loop, cutoff);
-        else Manager.PlayMusic(voice, clip, loop);
+        if (isSfx) Manager.PlaySound(source, clip, loop, cutoff);
+        else Manager.PlayMusic(source, clip, loop);
     }
 
     protected void StopVoice()
     {
-        if (Voice == null) return;
-        if (isSfx) Manager.StopSound(Voice);
-        else Manager.StopMusic(Voice);
+        if (Source == null) return;
+        if (isSfx) Manager.StopSound(Source);
+        else Manager.StopMusic(Source);
     }
 }

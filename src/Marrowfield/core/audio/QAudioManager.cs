@@ -15,8 +15,8 @@ public sealed class QAudioManager
     private static readonly ConditionalWeakTable<World, QAudioManager> s_instances = new();
 
     private readonly World _world;
-    private readonly List<AudioVoice> m_loopSounds = new();
-    private readonly List<AudioVoice> m_loopMusics = new();
+    private readonly List<AudioSource> m_loopSounds = new();
+    private readonly List<AudioSource> m_loopMusics = new();
     private readonly List<IQAudioEvent> m_loopSoundEvts = new();
     private readonly List<IQAudioEvent> m_loopMusicEvts = new();
     private bool m_isMusicOn;
@@ -52,9 +52,9 @@ public sealed class QAudioManager
         }
     }
 
-    public void PlaySound(AudioVoice source, AudioClip? clip, bool loop) => PlaySound(source, clip, loop, false);
+    public void PlaySound(AudioSource source, AudioClip? clip, bool loop) => PlaySound(source, clip, loop, false);
 
-    public void PlaySound(AudioVoice source, AudioClip? clip, bool loop, bool cutoff)
+    public void PlaySound(AudioSource source, AudioClip? clip, bool loop, bool cutoff)
     {
         if (loop)
         {
@@ -78,15 +78,15 @@ public sealed class QAudioManager
         }
     }
 
-    public void PlaySound(AudioVoice source)
+    public void PlaySound(AudioSource source)
     {
         if (source.Loop) AddOnce(m_loopSounds, source);
         if (m_isSoundOn) source.Play();
     }
 
-    public AudioVoice PlaySound(AudioClip clip, bool loop) => PlayOnNewSource(clip, loop, "_SFX", m_loopSounds, m_isSoundOn);
+    public AudioSource PlaySound(AudioClip clip, bool loop) => PlayOnNewSource(clip, loop, "_SFX", m_loopSounds, m_isSoundOn);
 
-    public void PlayMusic(AudioVoice source, AudioClip? clip, bool loop)
+    public void PlayMusic(AudioSource source, AudioClip? clip, bool loop)
     {
         if (loop)
         {
@@ -101,27 +101,27 @@ public sealed class QAudioManager
         if (m_isMusicOn && clip != null) source.PlayOneShot(clip);
     }
 
-    public void PlayMusic(AudioVoice source)
+    public void PlayMusic(AudioSource source)
     {
         if (source.Loop) AddOnce(m_loopMusics, source);
         if (m_isMusicOn) source.Play();
     }
 
-    public AudioVoice PlayMusic(AudioClip clip, bool loop) => PlayOnNewSource(clip, loop, "_BGM", m_loopMusics, m_isMusicOn);
+    public AudioSource PlayMusic(AudioClip clip, bool loop) => PlayOnNewSource(clip, loop, "_BGM", m_loopMusics, m_isMusicOn);
 
-    public void StopSound(AudioVoice source)
+    public void StopSound(AudioSource source)
     {
         source.Stop();
         m_loopSounds.Remove(source);
     }
 
-    public void StopMusic(AudioVoice source)
+    public void StopMusic(AudioSource source)
     {
         source.Stop();
         m_loopMusics.Remove(source);
     }
 
-    public void Pause(AudioVoice source) => source.Pause();
+    public void Pause(AudioSource source) => source.Pause();
 
     /// <summary>Forgets the looping sources and sound events; looping music events stay listed.</summary>
     public void ClearLoop()
@@ -142,13 +142,13 @@ public sealed class QAudioManager
         m_loopMusicEvts.Remove(evt);
     }
 
-    private void ApplySwitch(bool on, List<AudioVoice> sources, List<IQAudioEvent> events, string key)
+    private void ApplySwitch(bool on, List<AudioSource> sources, List<IQAudioEvent> events, string key)
     {
         try
         {
             // Entries whose objects died without being stopped are dropped, not touched.
-            sources.RemoveAll(static s => !s.IsAlive);
-            events.RemoveAll(static e => e is Component { IsDestroyed: true } or Component { GameObject.IsAlive: false });
+            sources.RemoveAll(static s => !IsAlive(s));
+            events.RemoveAll(static e => e is Component c && !IsAlive(c));
             foreach (var source in sources.ToArray())
             {
                 if (on) source.Play();
@@ -167,15 +167,18 @@ public sealed class QAudioManager
         }
     }
 
-    private AudioVoice PlayOnNewSource(AudioClip clip, bool loop, string suffix, List<AudioVoice> loopList, bool switchOn)
+    private AudioSource PlayOnNewSource(AudioClip clip, bool loop, string suffix, List<AudioSource> loopList, bool switchOn)
     {
         var owner = new GameObject(_world, clip.Name + suffix);
-        var source = AudioVoice.AddTo(owner, loop: loop);
+        var source = owner.AddComponent<AudioSource>();
+        source.Loop = loop;
         source.Clip = clip;
         if (loop) loopList.Add(source);
         if (switchOn) source.Play();
         return source;
     }
+
+    private static bool IsAlive(Component component) => !component.IsDestroyed && component.GameObject.IsAlive;
 
     private static void AddOnce<T>(List<T> list, T item)
     {
