@@ -82,6 +82,7 @@ public sealed class VantorGridInfoCenterTests
 
         Assert.True(grid.IsBlock(0, 0));
         Assert.True(grid.IsBlock(-99f, -49f));
+        Assert.False(grid.GridToWorldPos(0, 0, out _, out _));
     }
 
     [Theory]
@@ -98,7 +99,7 @@ public sealed class VantorGridInfoCenterTests
         var grid = Load(xml, withComponent: withComponent);
 
         Assert.Contains(Log.Lines, l => l.Contains(logged));
-        Assert.False(grid.HasGrid);
         Assert.True(grid.IsBlock(0, 0));
+        Assert.False(grid.GridToWorldPos(0, 0, out _, out _));
     }
 }

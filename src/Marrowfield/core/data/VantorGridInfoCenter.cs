@@ -20,8 +20,6 @@ public sealed class VantorGridInfoCenter
     /// <summary>[x, z]; true = walkable.</summary>
     private bool[,]? m_arrGridBlock;
 
-    public bool HasGrid => m_arrGridBlock != null;
-
     public void Initialize() { }
 
     /// <summary>Loads the stage's grid; a grid that cannot be read is logged and leaves every cell blocked.</summary>
@@ -44,9 +42,7 @@ public sealed class VantorGridInfoCenter
 
     public void Destroy() => m_arrGridBlock = null;
 
-    public bool IsBlock(int iGridX, int iGridZ) =>
-        iGridX < 0 || iGridZ < 0 || m_arrGridBlock == null || iGridX >= m_iGridCountX || iGridZ >= m_iGridCountZ
-        || !m_arrGridBlock[iGridX, iGridZ];
+    public bool IsBlock(int iGridX, int iGridZ) => !IsInside(iGridX, iGridZ) || !m_arrGridBlock![iGridX, iGridZ];
 
     public bool IsBlock(float x, float z) => IsBlock(CellOf(x, m_v2Anchor.X), CellOf(z, m_v2Anchor.Y));
 
@@ -73,7 +69,8 @@ public sealed class VantorGridInfoCenter
         return true;
     }
 
-    private bool IsInside(int x, int z) => x >= 0 && z >= 0 && x < m_iGridCountX && z < m_iGridCountZ;
+    /// <summary>Without a loaded grid there are no cells.</summary>
+    private bool IsInside(int x, int z) => m_arrGridBlock != null && x >= 0 && z >= 0 && x < m_iGridCountX && z < m_iGridCountZ;
 
     private int CellOf(float world, float anchor)
     {
