@@ -75,7 +75,15 @@ public sealed class AssetStore
         if (_texts.TryGetValue(path, out var asset)) return asset;
         var file = FindFile(path, TextExtensions);
         if (file == null) return null;
-        asset = new TextAsset(Leaf(path), File.ReadAllBytes(file));
+        try
+        {
+            asset = new TextAsset(Leaf(path), File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Write(LogLevel.Warning, $"text {file} could not be read: {e.Message}");
+            return null;
+        }
         _texts[path] = asset;
         return asset;
     }
@@ -89,20 +97,8 @@ public sealed class AssetStore
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
 
     /// <summary>A texture from "path.png"; the same instance for the same path.</summary>
-    public Texture2D? LoadTexture(string path)
-    {
-        Count(path);
-        if (_textures.TryGetValue(path, out var cached)) return cached;
-        var file = FindFile(path, new[] { ".png" });
-        Texture2D? texture = null;
-        if (file != null)
-        {
-            try { texture = Texture2D.FromPng(Leaf(path), File.ReadAllBytes(file)); }
-            catch (InvalidDataException e) { _world.Log.Write(LogLevel.Warning, $"texture {file} is not a PNG: {e.Message}"); }
-        }
-        _textures[path] = texture;
-        return texture;
-    }
+    public Texture2D? LoadTexture(string path) =>
+        LoadFile(path, _textures, ".png", "texture", "PNG", static (name, bytes) => Texture2D.FromPng(name, bytes));
 
     /// <summary>
     /// A material by path: a registered one, else the texture of the same path under the transparent
@@ -119,19 +115,27 @@ public sealed class AssetStore
     }
 
     /// <summary>A sound clip from "path.wav".</summary>
-    public AudioClip? LoadClip(string path)
+    public AudioClip? LoadClip(string path) =>
+        LoadFile(path, _clips, ".wav", "sound", "WAV", static (name, bytes) => WavReader.Read(name, bytes));
+
+    /// <summary>Reads and decodes a file asset once; a file that does not decode is logged and stays null.</summary>
+    private T? LoadFile<T>(string path, Dictionary<string, T?> cache, string extension, string kind, string format, Func<string, byte[], T> decode)
+        where T : class
     {
         Count(path);
-        if (_clips.TryGetValue(path, out var cached)) return cached;
-        var file = FindFile(path, new[] { ".wav" });
-        AudioClip? clip = null;
+        if (cache.TryGetValue(path, out var cached)) return cached;
+        var file = FindFile(path, new[] { extension });
+        T? asset = null;
         if (file != null)
         {
-            try { clip = WavReader.Read(Leaf(path), File.ReadAllBytes(file)); }
-            catch (InvalidDataException e) { _world.Log.Write(LogLevel.Warning, $"sound {file} is not a WAV: {e.Message}"); }
+            try { asset = decode(Leaf(path), File.ReadAllBytes(file)); }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                _world.Log.Write(LogLevel.Warning, $"{kind} {file} could not be read as {format}: {e.Message}");
+            }
         }
-        _clips[path] = clip;
-        return clip;
+        cache[path] = asset;
+        return asset;
     }
 
     private void Count(string path) => _loadCounts[path] = LoadCount(path) + 1;

@@ -104,16 +104,6 @@ public sealed class Scheduler
         }
     }
 
-    internal void StopRoutinesOf(GameObject obj)
-    {
-        for (int i = _routines.Count - 1; i >= 0; i--)
-        {
-            if (_routines[i].Owner.GameObject != obj) continue;
-            _routines[i].IsRunning = false;
-            _routines.RemoveAt(i);
-        }
-    }
-
     internal DelayedCall Delay(Component owner, Action action, float delay, float interval)
     {
         var call = new DelayedCall(owner, action, _world.Clock.GameTime + Math.Max(0f, delay), interval);
