@@ -117,7 +117,6 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.World.OnParentChanged(GameObject);
 
         if (worldPositionStays)
         {

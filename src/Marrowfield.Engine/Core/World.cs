@@ -144,8 +144,6 @@ public sealed class World
 
     internal void Register(GameObject obj) => _objects.Add(obj);
 
-    internal void OnParentChanged(GameObject obj) { }
-
     /// <summary>Marks the object and its children for destruction at the end of the frame, or after a delay.</summary>
     public void Destroy(GameObject target, float delaySeconds = 0f)
     {
