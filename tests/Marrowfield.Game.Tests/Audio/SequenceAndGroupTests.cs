@@ -24,6 +24,23 @@ public sealed class SequenceAndGroupTests
         Assert.Equal(expected, t.Output.StartedClips);
     }
 
+    [Fact]
+    public void A_sequence_pause_stands_still_at_time_scale_zero()
+    {
+        var t = new AudioTestWorld();
+        t.AddEvent("Cash", () => new Component[] { new QAudioEffectSequence { audioClips = AudioTestWorld.Clips("s0", "s1", "s2"), deltaTime = 0.2f } });
+
+        t.Controller.PlayAudio("Cash");
+        t.World.Clock.TimeScale = 0f;
+        t.Run(2f);
+        t.Controller.PlayAudio("Cash");
+        t.World.Clock.TimeScale = 1f;
+        t.Run(0.3f);
+        t.Controller.PlayAudio("Cash");
+
+        Assert.Equal(new[] { "s0", "s1", "s0" }, t.Output.StartedClips);
+    }
+
     private static AudioTestWorld GroupWorld(bool useDelayPlay)
     {
         var t = new AudioTestWorld();

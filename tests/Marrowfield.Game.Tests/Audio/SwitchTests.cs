@@ -125,6 +125,8 @@ public sealed class SwitchTests
         stage.GameObject.Destroy();
         t.Step();
         int started = t.Output.Started.Count;
+        t.Run(3f);
+        Assert.Equal(started, t.Output.Started.Count);
 
         t.Manager.isSoundOn = false;
         t.Manager.isSoundOn = true;
