@@ -73,4 +73,21 @@ public class DamagedSaveFileTests
         Assert.Contains("TotalCash=\"777\"", GameStart.Read(tw, "gamedata.xml"));
         Assert.False(File.Exists(GameStart.SaveFile(tw, "gamedata.xml.tmp")));
     }
+
+    [Fact]
+    public void A_save_directory_that_cannot_be_made_is_logged_and_start_up_completes()
+    {
+        using var tw = new TestWorld();
+        File.WriteAllText(Path.Combine(tw.DataDirectory, "Documents"), "a file where the save folder belongs");
+
+        var app = GameStart.App(tw);
+        app.m_GameState.m_nPlayerTotalCash = 5;
+        app.m_GameState.SaveData();
+
+        Assert.DoesNotContain(tw.Log.Lines, line => line.Contains("start-up step"));
+        Assert.Equal(new[] { 1, 1, 1 }, app.m_GameState.m_nStageState);
+        Assert.True(app.m_GameState.m_bFirstLoading);
+        Assert.True(tw.Log.Contains("could not be created"));
+        Assert.True(tw.Log.Contains("Save" + tw.DataDirectory + "/Documents/gamedata.xml error"));
+    }
 }

@@ -13,14 +13,31 @@ public static class Utils
     private const string HdSuffix = "_hd";
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0);
 
-    /// <summary>The save directory of the running world (no trailing separator); created on first use.</summary>
+    /// <summary>
+    /// The save directory of the running world (no trailing separator); created on first use. When it
+    /// cannot be made, that is logged and the reads and writes in it then fail with their own log lines.
+    /// </summary>
     public static string SavePath
     {
         get
         {
             var path = Application.PersistentDataPath + "/" + SaveFolderName;
-            if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+            if (!Directory.Exists(path)) TryCreateDirectory(path);
             return path;
+        }
+    }
+
+    private static bool TryCreateDirectory(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("folder " + path + " could not be created: " + e.Message);
+            return false;
         }
     }
 
@@ -31,9 +48,7 @@ public static class Utils
     {
         if (!IsInsideSaveDirectory(dirname)) return false;
         var path = SaveFilePath(dirname);
-        if (Directory.Exists(path)) return false;
-        Directory.CreateDirectory(path);
-        return true;
+        return !Directory.Exists(path) && TryCreateDirectory(path);
     }
 
     /// <summary>Deletes a folder of the save directory with its contents; names that leave the save directory are refused.</summary>
@@ -41,7 +56,9 @@ public static class Utils
     {
         if (!IsInsideSaveDirectory(dirname)) return;
         var path = SaveFilePath(dirname);
-        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+        if (!Directory.Exists(path)) return;
+        try { Directory.Delete(path, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogError("folder " + path + " could not be deleted: " + e.Message); }
     }
 
     private static bool IsInsideSaveDirectory(string name)
