@@ -170,4 +170,34 @@ public class ProgressFileTests
         Assert.Equal(new[] { 0, 0, 0 }, s.m_nStageBestTime);
         Assert.True(tw.Log.Contains("TotalCash \"lots\" is not readable"));
     }
+
+    [Fact]
+    public void Numbers_and_dates_keep_their_form_under_a_culture_with_a_decimal_comma()
+    {
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        var comma = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        comma.NumberFormat.NumberGroupSeparator = ".";
+        comma.DateTimeFormat.DateSeparator = ".";
+        comma.DateTimeFormat.TimeSeparator = ".";
+        System.Globalization.CultureInfo.CurrentCulture = comma;
+        try
+        {
+            using var tw = new TestWorld();
+            var app = GameStart.App(tw);
+            ApplyFixture(app.m_GameState);
+
+            app.m_GameState.SaveData();
+
+            Assert.Equal(Fixture.ReplaceLineEndings(), GameStart.Read(tw, "gamedata.xml").ReplaceLineEndings());
+            Assert.Equal(2.0f, app.m_GunCenter.GetWeaponInfoBase(1)!.m_fBaseSR); // "2.0" in the catalogue
+            var reread = new VantorGameState();
+            reread.LoadData();
+            Assert.Equal((312.5f, new DateTime(2026, 12, 26, 11, 55, 0)), (reread.m_fPriceOffTime, reread.m_sysTimePriceOff));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
 }

@@ -61,9 +61,6 @@ public sealed class VantorGameApp
         return app;
     }
 
-    /// <summary>The instance of the world if it has been created, without creating it.</summary>
-    public static VantorGameApp? Existing(World world) => s_instances.TryGetValue(world, out var app) ? app : null;
-
     private void Initialize(World world)
     {
         Step("weapon catalogue", () => { m_GunCenter = new VantorGunCenter(); m_GunCenter.Initialize(); });
