@@ -104,7 +104,7 @@ public sealed class QAudioEffectRandom : QAudioSourceEvent, IQAudioLoopEvent
             CancelInvoke(_nextTrigger);
             _nextTrigger = null;
         }
-        StopVoice();
+        StopSource();
     }
 
     private int DrawWeighted()

@@ -44,5 +44,5 @@ public sealed class QAudioEffectSequence : QAudioSourceEvent
         Notify(null);
     }
 
-    public override void Stop() => StopVoice();
+    public override void Stop() => StopSource();
 }

@@ -49,7 +49,7 @@ public abstract class QAudioSourceEvent : QAudioEventBase
         else Manager.PlayMusic(source, clip, loop);
     }
 
-    protected void StopVoice()
+    protected void StopSource()
     {
         if (Source == null) return;
         if (isSfx) Manager.StopSound(Source);
