@@ -21,17 +21,28 @@ using var typeface = SKTypeface.FromFile(FontFile) ?? throw new FileNotFoundExce
 
 foreach (var (name, cellHeight) in fonts)
 {
-    using var font = new SKFont(typeface, cellHeight);
-    // Fit the face's full height (ascent + descent) into the cell.
+    // A glyph is cut one pixel narrower than its cell, and texture filtering reads a texel beyond the cut,
+    // so each cell keeps its last column and its last row free of ink: then no glyph shows a sliver of
+    // its neighbour.
+    int inkHeight = cellHeight - 1;
+    using var font = new SKFont(typeface, inkHeight);
     var metrics = font.Metrics;
-    font.Size = cellHeight * cellHeight / (metrics.Descent - metrics.Ascent);
+    font.Size = inkHeight * inkHeight / (metrics.Descent - metrics.Ascent);
     metrics = font.Metrics;
 
     int glyphCount = LastCode - FirstCode + 1;
     var advances = new float[glyphCount];
-    for (int i = 0; i < glyphCount; i++) advances[i] = MathF.Round(font.MeasureText(((char)(FirstCode + i)).ToString()));
-    // Glyph rectangles are one pixel narrower than the cell, so leave that pixel free.
-    int cellWidth = (int)advances.Max() + 1;
+    float inkLeft = 0f, inkRight = 0f;
+    for (int i = 0; i < glyphCount; i++)
+    {
+        string glyph = ((char)(FirstCode + i)).ToString();
+        advances[i] = MathF.Round(font.MeasureText(glyph, out var bounds));
+        inkLeft = MathF.Min(inkLeft, bounds.Left);
+        inkRight = MathF.Max(inkRight, MathF.Max(bounds.Right, advances[i]));
+    }
+    // Glyphs whose ink starts left of the pen (the hook of J and j) are all drawn this far into their cell.
+    int pad = (int)MathF.Ceiling(-inkLeft);
+    int cellWidth = pad + (int)MathF.Ceiling(inkRight) + 1;
     int rows = (glyphCount + Columns - 1) / Columns;
     int width = Columns * cellWidth;
     int height = rows * cellHeight;
@@ -44,8 +55,11 @@ foreach (var (name, cellHeight) in fonts)
         for (int i = 0; i < glyphCount; i++)
         {
             float x = i % Columns * cellWidth;
-            float baseline = i / Columns * cellHeight - metrics.Ascent;
-            canvas.DrawText(((char)(FirstCode + i)).ToString(), x, baseline, SKTextAlign.Left, font, paint);
+            float y = i / Columns * cellHeight;
+            canvas.Save();
+            canvas.ClipRect(new SKRect(x, y, x + cellWidth - 1, y + inkHeight));
+            canvas.DrawText(((char)(FirstCode + i)).ToString(), x + pad, y - metrics.Ascent, SKTextAlign.Left, font, paint);
+            canvas.Restore();
         }
     }
     using (var png = bitmap.Encode(SKEncodedImageFormat.Png, 100))
@@ -55,5 +69,5 @@ foreach (var (name, cellHeight) in fonts)
     string header = string.Join(' ', width, height, cellWidth, cellHeight, 0, 0);
     string widths = string.Join(' ', advances.Select(a => a.ToString("0.#", CultureInfo.InvariantCulture)));
     File.WriteAllText(Path.Combine(output, name + "_cfg.txt"), header + "\n" + widths + "\n");
-    Console.WriteLine($"{name}: {width}x{height}, cells {cellWidth}x{cellHeight}");
+    Console.WriteLine($"{name}: {width}x{height}, cells {cellWidth}x{cellHeight}, pad {pad}");
 }
