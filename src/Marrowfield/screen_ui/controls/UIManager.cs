@@ -97,18 +97,10 @@ public sealed class UIManager : Component, UIContainer
     private void EnsureSetUp()
     {
         if (m_UIMesh != null) return;
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Quaternion.Identity;
-        Transform.LocalScale = Vector3.One;
-
-        var meshObject = new GameObject(World, "UIMesh");
-        meshObject.Transform.SetParent(Transform, false);
-        m_UIMesh = meshObject.AddComponent<UIMesh>();
+        UIObjects.PlaceAtOrigin(Transform);
+        m_UIMesh = UIObjects.AddChild<UIMesh>(this, "UIMesh");
         m_UIMesh.Initialize(LAYER);
-
-        var cameraObject = new GameObject(World, "SpriteCamera");
-        cameraObject.Transform.SetParent(Transform, false);
-        m_SpriteCamera = cameraObject.AddComponent<SpriteCamera>();
+        m_SpriteCamera = UIObjects.AddChild<SpriteCamera>(this, "SpriteCamera");
         m_SpriteCamera.Initialize(LAYER);
         m_SpriteCamera.SetClear(CLEAR);
         m_SpriteCamera.SetDepth(DEPTH);

@@ -18,7 +18,6 @@ internal readonly struct LayoutAttributes
 
     public XmlElement Element => _element;
 
-    /// <summary>The trimmed value, or null when the attribute is absent or empty.</summary>
     /// <summary>The first child element of the name; later ones of the same name do not count.</summary>
     public LayoutAttributes? Child(string name)
     {
@@ -27,6 +26,7 @@ internal readonly struct LayoutAttributes
         return null;
     }
 
+    /// <summary>The trimmed value, or null when the attribute is absent or empty.</summary>
     public string? Get(string name)
     {
         var attribute = _element.GetAttributeNode(name);

@@ -24,9 +24,7 @@ public sealed class SpriteCamera : Component
 
     public void Initialize(int layer)
     {
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Quaternion.Identity;
-        Transform.LocalScale = Vector3.One;
+        UIObjects.PlaceAtOrigin(Transform);
         m_Layer = layer;
         m_Camera ??= GameObject.AddComponent<Camera>();
         m_Camera.ClearFlags = CameraClearFlags.Nothing;

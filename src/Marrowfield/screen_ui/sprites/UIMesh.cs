@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marrowfield.Engine;
 
 namespace Marrowfield.ScreenUi;
@@ -38,9 +37,7 @@ public sealed class UIMesh : Component
 
     public void Initialize(int layer)
     {
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Quaternion.Identity;
-        Transform.LocalScale = Vector3.One;
+        UIObjects.PlaceAtOrigin(Transform);
         GameObject.Layer = layer;
         m_Layer = layer;
         m_MeshRenderer ??= GameObject.AddComponent<MeshRenderer>();
@@ -68,10 +65,6 @@ public sealed class UIMesh : Component
         }
         m_Mesh.SetSubMeshCount(m_DrawGroups.Count);
 
-        var vertices = m_Mesh.Vertices;
-        var uv = m_Mesh.Uv;
-        var colors = m_Mesh.Colors;
-        var triangles = Sprite.Triangles;
         int vertex = 0;
         for (int g = 0; g < m_DrawGroups.Count; g++)
         {
@@ -81,18 +74,7 @@ public sealed class UIMesh : Component
             for (int s = group.Start; s < group.End; s++)
             {
                 var sprite = m_Sprites[s];
-                if (sprite.Material == null) continue;
-                var corners = sprite.Vertices;
-                var coords = sprite.UV;
-                var colour = sprite.Color.ToColor32();
-                for (int k = 0; k < 4; k++)
-                {
-                    vertices[vertex + k] = corners[k];
-                    uv[vertex + k] = coords[k];
-                    colors[vertex + k] = colour;
-                }
-                foreach (int t in triangles) indices[index++] = vertex + t;
-                vertex += 4;
+                if (sprite.Material != null) SpriteQuads.Write(m_Mesh, sprite, indices, ref vertex, ref index);
             }
             m_Mesh.SetIndexCount(g, index);
             if (m_MeshRenderer != null) m_MeshRenderer.Materials[g] = group.Material;

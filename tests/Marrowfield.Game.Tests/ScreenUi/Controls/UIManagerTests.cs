@@ -156,6 +156,21 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void A_rotate_area_reports_angle_changes_across_the_zero_angle_and_ends_wherever_the_finger_lifts()
+    {
+        var recorder = new CommandRecorder();
+        var area = recorder.Adopt(new UIRotate { Rect = new Rect(0, 0, 100, 100) });
+        // Around the centre (50, 50): from 7π/4 over 0 to π/4, then on to 3π/4.
+        Assert.False(area.HandleInput(Touch(TouchPhase.Began, 60, 40)));
+        Assert.True(area.HandleInput(Touch(TouchPhase.Moved, 60, 60)));
+        Assert.True(area.HandleInput(Touch(TouchPhase.Moved, 40, 60)));
+        Assert.True(area.HandleInput(Touch(TouchPhase.Canceled, 300, 300)));
+        Assert.False(area.IsRotating);
+        var events = recorder.Events.Select(e => (e.command, MathF.Round(e.wparam, 4))).ToArray();
+        Assert.Equal(new[] { (0, 0f), (1, MathF.Round(MathF.PI / 2, 4)), (1, MathF.Round(MathF.PI / 2, 4)), (2, 0f) }, events);
+    }
+
+    [Fact]
     public void A_zoom_area_reports_the_change_of_distance_between_two_fingers()
     {
         var recorder = new CommandRecorder();

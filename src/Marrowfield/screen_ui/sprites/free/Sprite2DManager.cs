@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marrowfield.Engine;
 
 namespace Marrowfield.ScreenUi;
@@ -15,18 +14,10 @@ public sealed class Sprite2DManager : Component
 
     protected override void Awake()
     {
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Quaternion.Identity;
-        Transform.LocalScale = Vector3.One;
-
-        var meshObject = new GameObject(World, "SpriteMesh");
-        meshObject.Transform.SetParent(Transform, false);
-        m_SpriteMesh = meshObject.AddComponent<SpriteMesh>();
+        UIObjects.PlaceAtOrigin(Transform);
+        m_SpriteMesh = UIObjects.AddChild<SpriteMesh>(this, "SpriteMesh");
         m_SpriteMesh.Initialize(LAYER, MAX_SPRITE_LAYER);
-
-        var cameraObject = new GameObject(World, "SpriteCamera");
-        cameraObject.Transform.SetParent(Transform, false);
-        m_SpriteCamera = cameraObject.AddComponent<SpriteCamera>();
+        m_SpriteCamera = UIObjects.AddChild<SpriteCamera>(this, "SpriteCamera");
         m_SpriteCamera.Initialize(LAYER);
         m_SpriteCamera.SetClear(true);
         m_SpriteCamera.SetDepth(0);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marrowfield.Engine;
 
 namespace Marrowfield.ScreenUi;
@@ -23,9 +22,7 @@ public sealed class SpriteMesh : Component
 
     public void Initialize(int layer, int maxSpriteLayer)
     {
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Quaternion.Identity;
-        Transform.LocalScale = Vector3.One;
+        UIObjects.PlaceAtOrigin(Transform);
         GameObject.Layer = layer;
         m_Layer = layer;
         m_MaxSpriteLayer = maxSpriteLayer;
@@ -63,20 +60,7 @@ public sealed class SpriteMesh : Component
                 _materials.Add(material);
                 var indices = m_Mesh.GetIndexBuffer(subMesh, sprites.Count * 6);
                 int index = 0;
-                foreach (var sprite in sprites)
-                {
-                    var corners = sprite.Vertices;
-                    var coords = sprite.UV;
-                    var colour = sprite.Color.ToColor32();
-                    for (int k = 0; k < 4; k++)
-                    {
-                        m_Mesh.Vertices[vertex + k] = corners[k];
-                        m_Mesh.Uv[vertex + k] = coords[k];
-                        m_Mesh.Colors[vertex + k] = colour;
-                    }
-                    foreach (int t in Sprite.Triangles) indices[index++] = vertex + t;
-                    vertex += 4;
-                }
+                foreach (var sprite in sprites) SpriteQuads.Write(m_Mesh, sprite, indices, ref vertex, ref index);
                 m_Mesh.SetIndexCount(subMesh, index);
             }
         }
