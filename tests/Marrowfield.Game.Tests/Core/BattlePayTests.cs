@@ -61,10 +61,16 @@ public class BattlePayTests
         // lifetime total before a battle that adds one -> achievement index, earned
         { "civiliansKilled", 8, 0, false }, { "civiliansKilled", 9, 0, true },
         { "civiliansKilled", 98, 1, false }, { "civiliansKilled", 99, 1, true },
+        { "civiliansKilled", 498, 2, false }, { "civiliansKilled", 499, 2, true },
         { "zombies", 98, 3, false }, { "zombies", 99, 3, true },
         { "zombies", 498, 12, false }, { "zombies", 499, 12, true },
+        { "zombies", 998, 13, false }, { "zombies", 999, 13, true },
+        { "zombies", 4998, 14, false }, { "zombies", 4999, 14, true },
         { "zombies", 9998, 4, false }, { "zombies", 9999, 4, true },
         { "rescued", 8, 15, false }, { "rescued", 9, 15, true },
+        { "rescued", 48, 16, false }, { "rescued", 49, 16, true },
+        { "rescued", 98, 5, false }, { "rescued", 99, 5, true },
+        { "rescued", 498, 17, false }, { "rescued", 499, 17, true },
         { "rescued", 998, 6, false }, { "rescued", 999, 6, true },
     };
 
