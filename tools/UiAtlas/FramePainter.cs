@@ -13,6 +13,15 @@ public static class FramePainter
     {
         var rect = new SKRect(frame.X, frame.Y, frame.X + frame.W, frame.Y + frame.H);
         var colour = Atlases.Colour(frame.Colour);
+        // Nothing of a frame may land in its neighbour's rectangle.
+        canvas.Save();
+        canvas.ClipRect(rect);
+        PaintInside(canvas, typeface, frame, rect, colour);
+        canvas.Restore();
+    }
+
+    private static void PaintInside(SKCanvas canvas, SKTypeface typeface, Frame frame, SKRect rect, SKColor colour)
+    {
         switch (frame.Look)
         {
             case Look.Panel: Box(canvas, rect, colour); Label(canvas, typeface, rect, frame.Label, SKColors.White); break;
