@@ -7,10 +7,10 @@ public static class Recipes
 {
     public static IEnumerable<(string name, Func<Random, float[]> make)> All()
     {
-        // Music loops: whole bars, so they loop without a seam.
+        // Music loops: whole bars, so they loop without a seam. The battle openings play their bars a few times and end.
         yield return ("music_menu", _ => Music(96, new[] { 57, 60, 64, 60, 62, 65, 69, 65, 57, 60, 64, 67, 64, 60, 59, 56 }, new[] { 45, 45, 41, 41, 48, 48, 44, 44 }, drums: false));
-        yield return ("music_map01", _ => Music(120, new[] { 52, -1, 55, 52, 58, -1, 57, 55, 52, -1, 55, 57, 59, 58, 55, -1 }, new[] { 40, 40, 43, 43, 40, 40, 38, 38 }, drums: true));
-        yield return ("music_map02", _ => Music(132, new[] { 50, 53, 57, 53, 56, 53, 50, -1, 50, 53, 58, 57, 56, 53, 49, -1 }, new[] { 38, 38, 34, 34, 37, 37, 33, 33 }, drums: true));
+        yield return ("music_map01", _ => Repeat(Music(120, new[] { 52, -1, 55, 52, 58, -1, 57, 55, 52, -1, 55, 57, 59, 58, 55, -1 }, new[] { 40, 40, 43, 43, 40, 40, 38, 38 }, drums: true), 4));
+        yield return ("music_map02", _ => Repeat(Music(132, new[] { 50, 53, 57, 53, 56, 53, 50, -1, 50, 53, 58, 57, 56, 53, 49, -1 }, new[] { 38, 38, 34, 34, 37, 37, 33, 33 }, drums: true), 4));
         yield return ("music_intro01", _ => Music(84, new[] { 45, -1, 48, -1, 52, -1, 51, -1, 45, -1, 48, -1, 44, -1, -1, -1 }, new[] { 33, 33, 33, 33, 32, 32, 32, 32 }, drums: false));
         yield return ("music_intro02", _ => Normalize(Mix((0f, Chord(new[] { 45, 52, 57, 60 }, 3f)), (0f, Boom(2.5f, 300f, new Random(7)))), 0.8f));
 

@@ -100,6 +100,14 @@ public static class Signal
         return x;
     }
 
+    /// <summary>The clip played <paramref name="times"/> times back to back.</summary>
+    public static float[] Repeat(float[] x, int times)
+    {
+        var y = new float[x.Length * times];
+        for (int i = 0; i < times; i++) x.CopyTo(y, i * x.Length);
+        return y;
+    }
+
     public static float[] Gain(float[] x, float gain)
     {
         var r = new float[x.Length];

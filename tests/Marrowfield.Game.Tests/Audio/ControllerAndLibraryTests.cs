@@ -68,6 +68,25 @@ public sealed class ControllerAndLibraryTests
 
         Assert.Empty(t.Log.Lines);
         Assert.NotEmpty(t.Output.Started);
-        Assert.All(t.Output.Started, v => Assert.True(v.Clip.Frequency == 22050 && v.Clip.Channels == 1 && v.Clip.Length is > 0.03f and < 8f));
+        Assert.All(t.Output.Started, v => Assert.True(v.Clip.Frequency == 22050 && v.Clip.Channels == 1 && v.Clip.Length is > 0.03f and < 20f));
+    }
+
+    [Theory]
+    [InlineData("MusicMenu", true)]
+    [InlineData("MusicMap01", false)]
+    [InlineData("MusicMap02", false)]
+    [InlineData("MusicIntro02", false)]
+    public void Menu_music_loops_under_the_music_switch_and_battle_openings_play_once(string name, bool loops)
+    {
+        var t = new AudioTestWorld(assetRoot: TestWorld.AssetRoot);
+        SoundEventLibrary.Install(t.World);
+
+        t.Controller.PlayAudio(name);
+        t.Run(20f);
+        bool soundingAfter20s = t.Output.Active.Any();
+        t.Manager.isMusicOn = false;
+
+        Assert.Equal(loops, soundingAfter20s);
+        Assert.Empty(t.Output.Active);
     }
 }

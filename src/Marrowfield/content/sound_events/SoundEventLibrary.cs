@@ -15,10 +15,11 @@ public static class SoundEventLibrary
 
     private static IEnumerable<SoundEventRecipe> Recipes()
     {
-        // Music: loops fade in; the title sting fades out before it ends.
+        // Music: loops fade in. A battle opens with a track that plays once (a pause early in the battle stops it and
+        // resuming soon after starts it again) and fades out before it ends, like the title sting.
         yield return Music("MusicMenu", LoopMode.SingleLoop, "music_menu").Source(0.55f).Fade(800);
-        yield return Music("MusicMap01", LoopMode.SingleLoop, "music_map01").Source(0.5f).Fade(1500);
-        yield return Music("MusicMap02", LoopMode.SingleLoop, "music_map02").Source(0.5f).Fade(1500);
+        yield return Music("MusicMap01", LoopMode.Default, "music_map01").Source(0.5f).Fade(1500, 2500, auto: true);
+        yield return Music("MusicMap02", LoopMode.Default, "music_map02").Source(0.5f).Fade(1500, 2500, auto: true);
         yield return Music("MusicIntro01", LoopMode.SingleLoop, "music_intro01").Source(0.6f).Fade(300);
         yield return Music("MusicIntro02", LoopMode.Default, "music_intro02").Source(0.7f).Fade(0, 600, auto: true);
 
