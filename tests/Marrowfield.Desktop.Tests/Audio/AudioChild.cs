@@ -28,7 +28,7 @@ internal static class AudioChild
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var arg in new[] { "exec", Assembly, scene, "--data-dir", dataDirectory, "--frames", "5000" }) start.ArgumentList.Add(arg);
+            foreach (var arg in new[] { "exec", Assembly, scene, "--data-dir", dataDirectory }) start.ArgumentList.Add(arg);
             start.Environment["DOTNET_STARTUP_HOOKS"] = Assembly;
             start.Environment["ALSOFT_CONF"] = config;
             start.Environment.Remove("ALSOFT_DRIVERS");

@@ -10,15 +10,13 @@ public sealed class SoundEventMixTests
     private const double Silent = 0.002;
 
     [DisplayFact]
-    public void Overlapping_one_shots_sound_over_a_music_loop_that_outlasts_its_clip_until_it_is_stopped()
+    public void Overlapping_one_shots_sound_together_and_a_music_loop_outlasts_its_clip_until_it_is_stopped()
     {
         using var data = new TempFolder();
         var mix = AudioChild.Record(EventsScene, data.Path);
         double offset = FindMarker(mix);
 
         const double beeps = EventsTimes.BeepsStart, cue = EventsTimes.CueStart;
-        // After the one-shots and before the end of the music clip, only the music plays.
-        const double musicAloneFrom = cue + 0.6, musicAloneTo = EventsTimes.MusicStart + EventsTimes.MusicClipSeconds;
         var tones = new (string What, double Hertz, double From)[]
         {
             ("first beep", 1000, beeps),
@@ -31,13 +29,14 @@ public sealed class SoundEventMixTests
         foreach (var (what, hertz, from) in tones)
         {
             double level = mix.Tone(hertz, offset + from + 0.01, offset + from + 0.01 + ToneWindow);
-            double underMusic = LoudestTone(mix, hertz, offset + musicAloneFrom, offset + musicAloneTo);
-            Assert.True(level > Heard && level > 4 * underMusic,
-                $"{what}: {hertz} Hz at {level:0.000}, the music alone reaches {underMusic:0.000}");
+            double quiet = LoudestTone(mix, hertz, offset + EventsTimes.QuietFrom, offset + EventsTimes.QuietTo);
+            Assert.True(level > Heard && level > 4 * quiet, $"{what}: {hertz} Hz at {level:0.000}, the quiet reaches {quiet:0.000}");
         }
 
-        double music = mix.Rms(offset + musicAloneFrom, offset + musicAloneTo);
-        double pastClip = mix.Rms(offset + musicAloneTo + 0.2, offset + EventsTimes.MusicStop - 0.05);
+        // The first pass of the music, after its fade-in; then past the clip's length; then after the stop.
+        const double start = EventsTimes.MusicStart, clipEnd = EventsTimes.MusicStart + EventsTimes.MusicClipSeconds;
+        double music = mix.Rms(offset + start + 1.0, offset + clipEnd);
+        double pastClip = mix.Rms(offset + clipEnd + 0.2, offset + EventsTimes.MusicStop - 0.05);
         double stopped = mix.Rms(offset + EventsTimes.MusicStop + 0.2, offset + EventsTimes.End - 0.1);
         Assert.True(music > 0.01, $"the music is too quiet: {music:0.0000}");
         Assert.True(pastClip > 0.3 * music, $"the loop faded after its clip: {pastClip:0.0000} against {music:0.0000}");

@@ -33,20 +33,26 @@ internal static class SoundScenes
         return at.Value;
     }
 
-    /// <summary>A looping music event under two overlapping one-shots, then the music stopped by name.</summary>
+    /// <summary>
+    /// Two overlapping one-shots, then a looping music event that outlasts its clip until it is stopped by
+    /// name. The music comes after the one-shots because its melody shares their frequencies.
+    /// </summary>
     public static class EventsTimes
     {
-        public const string Music = "MusicMap02";
-        public const double MusicClipSeconds = 3.636;
-        public const double MusicStart = 0.2;
         /// <summary>Beeps of 1000, 1300 and 1700 Hz, 0.12 s each, starting 0.2 s apart.</summary>
         public const string Beeps = "FxPreExplo01";
-        public const double BeepsStart = 2.0;
+        public const double BeepsStart = 0.2;
         /// <summary>880 Hz, then 659 Hz from 0.12 s on; it starts while the beeps still sound.</summary>
         public const string Cue = "UICue";
-        public const double CueStart = 2.25;
-        public const double MusicStop = 4.7;
-        public const double End = 5.4;
+        public const double CueStart = 0.45;
+        /// <summary>Quiet between the one-shots and the music.</summary>
+        public const double QuietFrom = 1.1, QuietTo = 1.35;
+        public const string Music = "MusicMenu";
+        public const double MusicClipSeconds = 5.0;
+        /// <summary>The music fades in over its first 0.8 s.</summary>
+        public const double MusicStart = 1.4;
+        public const double MusicStop = 7.5;
+        public const double End = 8.2;
     }
 
     /// <summary>The game itself, with this script standing in for the title screen and the options screen.</summary>
@@ -92,9 +98,9 @@ internal static class SoundScenes
         var script = owner.AddComponent<SoundScript>();
         script.Begin = marker.Play;
         script
-            .At(EventsTimes.MusicStart, () => controller.PlayAudio(EventsTimes.Music))
             .At(EventsTimes.BeepsStart, () => controller.PlayAudio(EventsTimes.Beeps))
             .At(EventsTimes.CueStart, () => controller.PlayAudio(EventsTimes.Cue))
+            .At(EventsTimes.MusicStart, () => controller.PlayAudio(EventsTimes.Music))
             .At(EventsTimes.MusicStop, () => controller.StopAudio(EventsTimes.Music))
             .At(EventsTimes.End, static () => { });
     }
