@@ -16,4 +16,4 @@ public sealed class HostSetup
 
 /// <summary>Cost of one frame on the host thread.</summary>
 /// <param name="AllocatedBytes">Managed bytes allocated since the previous frame was drawn.</param>
-public readonly record struct FrameStats(int Frame, double StepMilliseconds, double DrawMilliseconds, long AllocatedBytes);
+public readonly record struct FrameStats(int Frame, double StepMilliseconds, double DrawMilliseconds, long AllocatedBytes, int DrawCalls);

@@ -108,7 +108,7 @@ public sealed class MarrowfieldGame : Game
     private void ReportFrame(long drawTicks)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        _setup.FrameMonitor?.Invoke(new FrameStats(_framesDrawn, ToMilliseconds(_stepTicks), ToMilliseconds(drawTicks), allocated - _allocatedAtLastFrame));
+        _setup.FrameMonitor?.Invoke(new FrameStats(_framesDrawn, ToMilliseconds(_stepTicks), ToMilliseconds(drawTicks), allocated - _allocatedAtLastFrame, _renderer!.DrawCalls));
         _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
     }
 

@@ -37,6 +37,9 @@ public sealed class WorldRenderer : IDisposable
     private MeshVertex[] _uvScratch = Array.Empty<MeshVertex>();
     private int _frame;
 
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
     public WorldRenderer(GraphicsDevice device, ILogSink log)
     {
         _device = device;
@@ -48,6 +51,7 @@ public sealed class WorldRenderer : IDisposable
     public void Draw(World world)
     {
         _frame++;
+        DrawCalls = 0;
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
         _device.RasterizerState = RasterizerState.CullNone;
@@ -167,6 +171,7 @@ public sealed class WorldRenderer : IDisposable
     private void DrawPart(MeshRenderer renderer, MeshGeometry geometry, Material material, int subMesh, bool overlay)
     {
         Prepare(material, overlay, XnaMath.ToXna(renderer.Transform.LocalToWorld));
+        DrawCalls++;
         _device.DrawUserIndexedPrimitives(
             PrimitiveType.TriangleList, VerticesFor(geometry, material), 0, geometry.VertexCount,
             geometry.GetIndices(subMesh), 0, geometry.GetIndexCount(subMesh) / 3);
@@ -176,6 +181,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _particles.Build(emitter.Particles, camera.Transform.Right, camera.Transform.Up, material);
         Prepare(material, overlay, Matrix.Identity);
+        DrawCalls++;
         _device.DrawUserIndexedPrimitives(
             PrimitiveType.TriangleList, _particles.Vertices, 0, _particles.VertexCount, _particles.Indices, 0, _particles.IndexCount / 3);
     }

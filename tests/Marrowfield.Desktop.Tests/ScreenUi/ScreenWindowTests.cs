@@ -65,7 +65,7 @@ public sealed class ScreenWindowTests
                     if (sizes.Count == 0) { game!.Exit(); return; }
                     current = new ScreenRun(sizes.Dequeue(), world!, pointer!, game!);
                 }
-                current.Frame();
+                current.Frame(stats);
             },
         };
 
@@ -92,6 +92,7 @@ public sealed class ScreenWindowTests
         private int _glyphPixels;
         private List<(int id, int command)> _commands = new();
         private float _spin;
+        private int _drawCalls, _materialRuns;
 
         public ScreenRun((int Width, int Height) size, World world, XTestPointer pointer, MarrowfieldGame game)
         {
@@ -105,7 +106,7 @@ public sealed class ScreenWindowTests
         private float F => _size.Width / 480f;
         private (int X, int Y) ButtonCentre => ((int)(120 * F), _size.Height - (int)(90 * F));
 
-        public void Frame()
+        public void Frame(FrameStats stats)
         {
             if (_wait-- > 0) return;
             var capture = _game.Capture!;
@@ -121,6 +122,8 @@ public sealed class ScreenWindowTests
                     _wait = SettleFrames;
                     break;
                 case 2:
+                    _drawCalls = stats.DrawCalls;
+                    _materialRuns = _screen!.m_UIManagerRef.ui_mesh!.SubMeshCount;
                     var at = _game.Window.Position;
                     _pointer.MoveTo(at.X + ButtonCentre.X, at.Y + ButtonCentre.Y);
                     _pointer.Press();
@@ -146,7 +149,7 @@ public sealed class ScreenWindowTests
         }
 
         public override string ToString() =>
-            $"{_size.Width}x{_size.Height}: held {_held}, released {_released}, background {_background}, {_glyphPixels} text pixels, commands {string.Join(" ", _commands)}, spin {_spin}";
+            $"{_size.Width}x{_size.Height}: held {_held}, released {_released}, background {_background}, {_glyphPixels} text pixels, commands {string.Join(" ", _commands)}, spin {_spin}, {_drawCalls} draw calls for {_materialRuns} material runs";
 
         public void AssertSeen()
         {
@@ -158,6 +161,9 @@ public sealed class ScreenWindowTests
             int button = _screen!.GetControlId("btnGo");
             Assert.Equal(new[] { (button, (int)UIClickButton.Command.Pressing), (button, (int)UIClickButton.Command.Click) }, _commands);
             Assert.NotEqual(0f, _spin);
+            // Panel, button, font, button again: four runs of one material, one draw call each.
+            Assert.Equal(4, _materialRuns);
+            Assert.Equal(_materialRuns, _drawCalls);
         }
     }
 
