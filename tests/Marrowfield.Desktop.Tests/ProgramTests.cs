@@ -25,6 +25,31 @@ public sealed class ProgramTests
     }
 
     [DisplayFact]
+    public void A_first_run_saves_a_new_game_and_a_second_run_reads_it_back_unchanged()
+    {
+        using var temp = new TempFolder();
+        string documents = Path.Combine(temp.Path, "Documents");
+        var quiet = new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "null" };
+
+        var first = Run(quiet, "--frames", "120", "--data-dir", temp.Path);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}: {first.Error}");
+        string progress = File.ReadAllText(Path.Combine(documents, "gamedata.xml"));
+        string weapons = File.ReadAllText(Path.Combine(documents, "weapondata.xml"));
+        Assert.Contains("CarryWeapon=\"0,0,0\"", progress);
+        Assert.Contains("<Item id=\"1\" new=\"True\" />", weapons);
+        Assert.Contains("<Item id=\"11\" new=\"True\" />", weapons);
+
+        var second = Run(quiet, "--frames", "60", "--data-dir", temp.Path);
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}: {second.Error}");
+        // Each start stamps the time of the visit; everything else comes back as it was saved.
+        Assert.Equal(WithoutLoginTime(progress), WithoutLoginTime(File.ReadAllText(Path.Combine(documents, "gamedata.xml"))));
+        Assert.Equal(weapons, File.ReadAllText(Path.Combine(documents, "weapondata.xml")));
+    }
+
+    private static string WithoutLoginTime(string progress) =>
+        System.Text.RegularExpressions.Regex.Replace(progress, "sysTimeLastLogin=\"[^\"]*\"", "sysTimeLastLogin=\"\"");
+
+    [DisplayFact]
     public void A_screenshot_that_cannot_be_written_is_a_failure()
     {
         using var temp = new TempFolder();
