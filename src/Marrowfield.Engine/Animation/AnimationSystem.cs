@@ -5,7 +5,7 @@ public sealed class AnimationSystem
 {
     private readonly World _world;
     private readonly List<Animation> _animations = new();
-    private Animation[] _buffer = new Animation[16];
+    private readonly ListSnapshot<Animation> _snapshot = new();
 
     internal AnimationSystem(World world) => _world = world;
 
@@ -16,13 +16,10 @@ public sealed class AnimationSystem
 
     internal void Step(float dt)
     {
-        int count = _animations.Count;
-        if (_buffer.Length < count) _buffer = new Animation[Math.Max(count, _buffer.Length * 2)];
-        _animations.CopyTo(_buffer);
+        int count = _snapshot.Copy(_animations);
         for (int i = 0; i < count; i++)
         {
-            var animation = _buffer[i];
-            _buffer[i] = null!;
+            var animation = _snapshot.Take(i);
             if (animation.IsActiveAndEnabled) _world.Lifecycle.Guard(animation, "animation", animation, dt, static (a, d) => a.Step(d));
         }
     }

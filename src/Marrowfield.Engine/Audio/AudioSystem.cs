@@ -6,7 +6,7 @@ public sealed class AudioSystem
     private readonly World _world;
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
-    private AudioSource[] _buffer = new AudioSource[16];
+    private readonly ListSnapshot<AudioSource> _snapshot = new();
     private float _listenerVolume = 1f;
     private bool _paused;
 
@@ -54,13 +54,7 @@ public sealed class AudioSystem
     {
         if (_paused) return;
         float dt = _world.Clock.UnscaledDeltaTime;
-        int count = _sources.Count;
-        if (_buffer.Length < count) _buffer = new AudioSource[Math.Max(count, _buffer.Length * 2)];
-        _sources.CopyTo(_buffer);
-        for (int i = 0; i < count; i++)
-        {
-            _buffer[i].Advance(dt);
-            _buffer[i] = null!;
-        }
+        int count = _snapshot.Copy(_sources);
+        for (int i = 0; i < count; i++) _snapshot.Take(i).Advance(dt);
     }
 }

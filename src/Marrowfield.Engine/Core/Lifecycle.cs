@@ -6,7 +6,7 @@ public sealed class Lifecycle
     private readonly World _world;
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingStart = new();
-    private Component[] _buffer = new Component[64];
+    private readonly ListSnapshot<Component> _snapshot = new();
 
     internal Lifecycle(World world) => _world = world;
 
@@ -63,12 +63,11 @@ public sealed class Lifecycle
     {
         while (_pendingStart.Count > 0)
         {
-            int count = Snapshot(_pendingStart);
+            int count = _snapshot.Copy(_pendingStart);
             _pendingStart.Clear();
             for (int i = 0; i < count; i++)
             {
-                var c = _buffer[i];
-                _buffer[i] = null!;
+                var c = _snapshot.Take(i);
                 if (c.Started || !c.IsActiveAndEnabled) { if (!c.Started && !c.IsDestroyed) _pendingStart.Add(c); continue; }
                 c.Started = true;
                 Guard(c, "Start", c, static x => x.Start());
@@ -87,35 +86,18 @@ public sealed class Lifecycle
     internal void RunLateUpdates() => RunEach(static c => c.LateUpdate(), "LateUpdate");
     internal void RunFixedUpdates() => RunEach(static c => c.FixedUpdate(), "FixedUpdate");
 
-    internal void Broadcast(Action<Component> call, string what)
-    {
-        int count = Snapshot(_live);
-        for (int i = 0; i < count; i++)
-        {
-            var c = _buffer[i];
-            _buffer[i] = null!;
-            if (c.IsActiveAndEnabled) Guard(c, what, call, c, static (f, x) => f(x));
-        }
-    }
+    /// <summary>Calls every enabled component, started or not (application pause, resume and quit).</summary>
+    internal void Broadcast(Action<Component> call, string what) => RunEach(call, what, startedOnly: false);
 
-    private void RunEach(Action<Component> call, string what)
+    private void RunEach(Action<Component> call, string what, bool startedOnly = true)
     {
-        int count = Snapshot(_live);
+        int count = _snapshot.Copy(_live);
         for (int i = 0; i < count; i++)
         {
-            var c = _buffer[i];
-            _buffer[i] = null!;
+            var c = _snapshot.Take(i);
             // Components enabled this frame wait for their Start, which comes before their first update.
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, what, call, c, static (f, x) => f(x));
+            if ((c.Started || !startedOnly) && c.IsActiveAndEnabled) Guard(c, what, call, c, static (f, x) => f(x));
         }
-    }
-
-    private int Snapshot(List<Component> list)
-    {
-        int count = list.Count;
-        if (_buffer.Length < count) _buffer = new Component[Math.Max(count, _buffer.Length * 2)];
-        list.CopyTo(_buffer);
-        return count;
     }
 
     internal void Guard<TState>(Component c, string what, TState state, Action<TState> call)

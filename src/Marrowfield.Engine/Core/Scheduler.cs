@@ -68,8 +68,8 @@ public sealed class Scheduler
     private readonly World _world;
     private readonly List<Coroutine> _routines = new();
     private readonly List<DelayedCall> _calls = new();
-    private Coroutine[] _routineBuffer = new Coroutine[16];
-    private DelayedCall[] _callBuffer = new DelayedCall[16];
+    private readonly ListSnapshot<Coroutine> _routineSnapshot = new();
+    private readonly ListSnapshot<DelayedCall> _callSnapshot = new();
 
     internal Scheduler(World world) => _world = world;
 
@@ -138,13 +138,10 @@ public sealed class Scheduler
     internal void Step()
     {
         var clock = _world.Clock;
-        int callCount = _calls.Count;
-        if (_callBuffer.Length < callCount) Array.Resize(ref _callBuffer, callCount * 2);
-        _calls.CopyTo(_callBuffer);
+        int callCount = _callSnapshot.Copy(_calls);
         for (int i = 0; i < callCount; i++)
         {
-            var call = _callBuffer[i];
-            _callBuffer[i] = null!;
+            var call = _callSnapshot.Take(i);
             if (!call.IsPending || clock.GameTime < call.Due) continue;
             if (call.Owner.IsDestroyed) { Cancel(call); continue; }
             if (call.Interval > 0f) call.Due += call.Interval;
@@ -152,13 +149,10 @@ public sealed class Scheduler
             _world.Lifecycle.Guard(call.Owner, "delayed call", call.Action, static a => a());
         }
 
-        int routineCount = _routines.Count;
-        if (_routineBuffer.Length < routineCount) Array.Resize(ref _routineBuffer, routineCount * 2);
-        _routines.CopyTo(_routineBuffer);
+        int routineCount = _routineSnapshot.Copy(_routines);
         for (int i = 0; i < routineCount; i++)
         {
-            var co = _routineBuffer[i];
-            _routineBuffer[i] = null!;
+            var co = _routineSnapshot.Take(i);
             if (!co.IsRunning || co.LastAdvancedFrame == clock.FrameCount) continue;
             if (co.Waiting != null && co.Waiting.KeepWaiting(clock)) continue;
             co.Waiting = null;

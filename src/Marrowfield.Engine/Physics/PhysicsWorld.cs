@@ -11,7 +11,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly TriggerContacts _triggers;
-    private Rigidbody[] _bodyBuffer = new Rigidbody[16];
+    private readonly ListSnapshot<Rigidbody> _bodySnapshot = new();
 
     internal PhysicsWorld(World world)
     {
@@ -52,13 +52,10 @@ public sealed class PhysicsWorld
     /// <summary>Moves the bodies, then raises the trigger enters and exits of the new positions.</summary>
     internal void Step(float dt)
     {
-        int count = _bodies.Count;
-        if (_bodyBuffer.Length < count) _bodyBuffer = new Rigidbody[Math.Max(count, _bodyBuffer.Length * 2)];
-        _bodies.CopyTo(_bodyBuffer);
+        int count = _bodySnapshot.Copy(_bodies);
         for (int i = 0; i < count; i++)
         {
-            var body = _bodyBuffer[i];
-            _bodyBuffer[i] = null!;
+            var body = _bodySnapshot.Take(i);
             if (body.IsActiveAndEnabled) body.Integrate(dt, Gravity);
         }
         _triggers.Step(_colliders);
