@@ -36,8 +36,17 @@ public sealed class StartJumpZone
 }
 
 /// <summary>The way points of the current stage; empty until a battle loads them.</summary>
+/// <summary>A spot where an oil can may stand.</summary>
+public sealed class OilCanPoint
+{
+    public int m_nID;
+    public Vector3 m_v3Position;
+}
+
 public sealed class VantorWayPointCenter
 {
+    public Dictionary<int, OilCanPoint> m_OilCanConfig = new();
+
     public Dictionary<int, WayPoint> m_WayPointConfig = new();
     public Dictionary<int, WayPath> m_WayPathConfig = new();
     public Dictionary<int, JumpZone> m_JumpConfig = new();
@@ -48,6 +57,8 @@ public sealed class VantorWayPointCenter
     public void Initialize() { }
     public void LoadWayPoint(int nStage) { }
     public void Destroy() { }
+
+    public OilCanPoint? GetOilCanPoint(int nID) => m_OilCanConfig.GetValueOrDefault(nID);
 
     public IEnumerable<WayPoint> WayPointMap() => m_WayPointConfig.Values;
 
