@@ -13,7 +13,7 @@ internal sealed class FakeBattle : VantorGameSceneBase
     public readonly List<string> Calls = new();
     public bool SpecialDone;
     public bool PlayCG;
-    public VantorGameHelp? Help;
+    public VantorGameHelp? Help { get; set; }
 
     public override void Initialize()
     {
