@@ -23,7 +23,11 @@ if (!Display.IsAvailable)
 
 var setup = options.Bench
     ? BenchRun.CreateSetup(options)
-    : new HostSetup { Options = options, Start = Marrowfield.GameEntry.Start };
+    : new HostSetup
+    {
+        Options = options,
+        Start = options.Battle is { } stage ? world => Marrowfield.GameEntry.StartBattle(world, stage) : Marrowfield.GameEntry.Start,
+    };
 try
 {
     using var game = new MarrowfieldGame(setup);
