@@ -22,6 +22,12 @@ public sealed class AirfieldStage : BattleStageBase
         PlatformStart, new(-30f, 20f, 48f), new(30f, 21f, 52f), new(78f, 20f, 20f), new(80f, 19f, -25f), new(20f, 18f, -70f), new(-50f, 18f, -50f),
     };
 
+    /// <summary>The fly-in: from beside the player's aircraft across the field up to the platform's first point.</summary>
+    public static readonly Vector3[] FlyIn =
+    {
+        new(10f, 1.97f, 16.8f), new(14f, 3f, -6f), new(0f, 9f, -24f), new(-36f, 15f, -10f), PlatformStart,
+    };
+
     private Transform _root = null!;
     private readonly GeometryBatch _scenery = new();
 
@@ -63,11 +69,9 @@ public sealed class AirfieldStage : BattleStageBase
         SearchLight(3, new Vector3(60f, 0f, 25f), 210f, 40f);
         SearchLight(4, new Vector3(30f, 0f, -62f), 10f, 40f);
         KillTrigger("KillZombie_north", new Vector3(0f, 2f, 130f), new Vector3(320f, 6f, 20f));
-        BuildPlatform();
-        StagePaths.Build(B, PlatformLoop, new[]
-        {
-            new Vector3(10f, 1.97f, 16.8f), new Vector3(14f, 3f, -5f), new Vector3(0f, 10f, -20f), new Vector3(-40f, 16f, -5f), PlatformStart,
-        });
+        var platform = BuildPlatform();
+        var paths = StagePaths.Build(B, FlyIn, 9f);
+        StagePaths.AddPlatformLoop(B, paths, platform, PlatformLoop, 3f);
     }
 
     private void BuildGround()
@@ -182,14 +186,17 @@ public sealed class AirfieldStage : BattleStageBase
     }
 
     /// <summary>"_PlaneObject": the open gun deck of the platform the camera rides, eye height above its floor.</summary>
-    private void BuildPlatform()
+    private GameObject BuildPlatform()
     {
-        B.Prop("_PlaneObject", null, PlatformStart, 100f, b =>
+        return B.Prop("_PlaneObject", null, PlatformStart, 100f, b =>
         {
             var p = Matrix4x4.CreateTranslation(0f, -1.7f, 0f);
             b.Box(p, new Vector3(0, -0.3f, 0.6f), new Vector3(2.6f, 0.3f, 2.8f), Mat.Lit("metal_paint"), Palette.Olive, 1f);
             foreach (float x in new[] { -1.25f, 1.25f })
-                b.Box(p, new Vector3(x, 0f, 0.6f), new Vector3(0.08f, 1.0f, 2.8f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+            foreach (float z in new[] { -0.7f, 0.6f, 1.9f })
+                b.Box(p, new Vector3(x, 0f, z), new Vector3(0.06f, 0.9f, 0.06f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+            foreach (float x in new[] { -1.25f, 1.25f })
+                b.Box(p, new Vector3(x, 0.85f, 0.6f), new Vector3(0.05f, 0.05f, 2.8f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
             b.Box(p, new Vector3(0f, -0.9f, 0.6f), new Vector3(0.3f, 0.6f, 0.3f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
         });
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowfield.Anim;
 using Marrowfield.Engine;
 using static Marrowfield.Content.Stages.Shapes;
 
@@ -132,6 +133,7 @@ public sealed class FarmsteadStage : BattleStageBase
         var truck = B.Prop("truck", null, TruckPosition, 100f, b => Kit.FuelTruck(b, Matrix4x4.Identity, Palette.CabRed, Palette.FuelTank));
         StageBuilder.Solid(truck, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.2f, 9f));
         SceneClips.Add(truck, SceneClips.Jolt("truck", "", 3f, TruckPosition, 2.5f, 12f));
+        truck.AddComponent<VantorTruck>();
         var wreck = B.Prop("truck_01", null, TruckPosition, 104f, b => Kit.FuelTruck(b, Place(new Vector3(0, -0.3f, 0), new Vector3(0, 0, 8)), Palette.Burnt, Palette.Burnt));
         wreck.SetActive(false);
         B.Block(TruckPosition, 2.6f, 9f, 100f);

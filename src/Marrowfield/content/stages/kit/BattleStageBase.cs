@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowfield.Battle;
 using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
@@ -54,6 +55,7 @@ public abstract class BattleStageBase
         camera.FarClip = 1000f;
         camera.CullingMask = ~(1 << UiLayer);
         camera.BackgroundColor = Look.FogColor;
+        go.AddComponent<VantorCamera>();
         go.AddComponent<QAudioController>();
         go.AddComponent<VantorGameUI>();
         B.Object("Soldier", go.Transform, Vector3.Zero);
@@ -110,6 +112,8 @@ public abstract class BattleStageBase
         const float deck = 5f;
         var tower = B.Prop("Bunker", null, at, yaw, b => Kit.WatchTower(b, deck, 3.6f));
         StageBuilder.Solid(tower, new Vector3(0, (deck + 3f) / 2f, 0), new Vector3(3.6f, deck + 3f, 3.6f));
+        tower.AddComponent<VantorBunker>();
+        tower.AddComponent<QAudioController>();
         B.Block(at, 3.6f, 3.6f, yaw);
         SceneClips.Add(tower, SceneClips.Move("daoda", "", 1.6f, at, at + new Vector3(0, -0.6f, 0), new Vector3(0, yaw, 0), new Vector3(0, yaw, 70)));
         var box = B.Object("Box01", tower.Transform, new Vector3(0, deck, 0));
@@ -172,15 +176,17 @@ public abstract class BattleStageBase
     {
         const float height = 7f;
         string id = number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        var post = B.Prop("searchlight_" + id, null, at, yaw, b => Kit.LampPost(b, height));
+        var post = B.Prop("searchlight_" + id, null, at, yaw, b => Kit.LampPost(b, Matrix4x4.Identity, height));
         B.Block(at, 0.8f, 0.8f);
+        // The battle shows the lenses and the beam while the alarm runs.
         foreach (var (lens, x) in new[] { ("light_01", -0.2f), ("light_02", 0.2f) })
             B.Prop(lens, post.Transform, new Vector3(x, height + 0.3f, 0.42f), 0f, b =>
-                b.Face(Matrix4x4.Identity, Mat.Glow("glow"), Palette.Lamp, Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f, new Vector2(0.5f)));
+                b.Face(Matrix4x4.Identity, Mat.Glow("glow"), Palette.Lamp, Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f, new Vector2(0.5f))).SetActive(false);
         var beam = B.Prop("searchlight_effect_" + id, null, at + new Vector3(0, height + 0.3f, 0), yaw, b =>
             b.Cone(Shapes.Place(Vector3.Zero, new Vector3(-75, 0, 0)), new Vector3(0, -60f, 0), 7f, 60f, 10, Mat.Glow("beam"), new Color32(0, 0, 0), Palette.Beam));
         string clipName = number % 2 == 1 ? "light_01" : "light_02";
         SceneClips.Add(beam, SceneClips.Sweep(clipName, "", 6f, new Vector3(0, yaw - sweep, 0), new Vector3(0, yaw + sweep, 0)));
+        beam.SetActive(false);
     }
 
     /// <summary>A trigger volume that kills the NPCs that wander into it (off the routes, beyond the play area).</summary>
@@ -190,5 +196,6 @@ public abstract class BattleStageBase
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
+        go.AddComponent<VantorKillZombie>();
     }
 }

@@ -180,9 +180,8 @@ public sealed class Props
     }
 
     /// <summary>A lamp post with a lamp head on top; the lens and the beam are separate objects.</summary>
-    public void LampPost(GeometryBatch b, float height)
+    public void LampPost(GeometryBatch b, in Matrix4x4 p, float height)
     {
-        var p = Matrix4x4.Identity;
         b.Cylinder(p, Vector3.Zero, 0.12f, height, 6, M("metal_paint"), Palette.DarkSteel, new Vector2(1f, 2f));
         b.Box(p, new Vector3(0, height, 0), new Vector3(0.8f, 0.6f, 0.8f), M("metal_paint"), Palette.DarkSteel, 1f);
     }
