@@ -15,9 +15,9 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
-if (!Display.IsAvailable)
+if (Display.Problem() is { } displayProblem)
 {
-    Console.Error.WriteLine("Marrowfield: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run it in a desktop session or under xvfb-run -a");
+    Console.Error.WriteLine("Marrowfield: " + displayProblem);
     return 1;
 }
 

@@ -82,7 +82,7 @@ public sealed class VantorCamera : Component
 
     public void Restore()
     {
-        m_CameraTransform.Position = m_v3CameraPosition;
+        Transform.Position = m_v3CameraPosition;
         if (m_GameScene != null) m_Camera.FieldOfView = m_GameScene.m_fSniperFov;
         m_CameraState = CameraState.kNormal;
     }
@@ -127,17 +127,17 @@ public sealed class VantorCamera : Component
     public void YawCamera(float fAngle)
     {
         if (!CanTurn) return;
-        m_CameraTransform.RotateAround(m_CameraTransform.Position, Vector3.UnitY, fAngle);
-        var e = m_CameraTransform.LocalEulerAngles;
-        m_CameraTransform.LocalEulerAngles = new Vector3(e.X, LimitEulerAngle(e.Y, m_fYawMin, m_fYawMax), 0f);
+        Transform.RotateAround(Transform.Position, Vector3.UnitY, fAngle);
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(e.X, LimitEulerAngle(e.Y, m_fYawMin, m_fYawMax), 0f);
     }
 
     public void PitchCamera(float fAngle)
     {
         if (!CanTurn) return;
-        m_CameraTransform.RotateAround(m_CameraTransform.Position, m_CameraTransform.Right, -fAngle);
-        var e = m_CameraTransform.LocalEulerAngles;
-        m_CameraTransform.LocalEulerAngles = new Vector3(LimitEulerAngle(e.X, m_fPitchMin, m_fPitchMax), e.Y, 0f);
+        Transform.RotateAround(Transform.Position, Transform.Right, -fAngle);
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(LimitEulerAngle(e.X, m_fPitchMin, m_fPitchMax), e.Y, 0f);
     }
 
     public void SetRotateLimit(float fPitchMin, float fPitchMax, float fYawMin, float fYawMax)
@@ -151,7 +151,7 @@ public sealed class VantorCamera : Component
     public void AimLook(Vector2 v2Point, float fRateSpeed)
     {
         m_CameraState = CameraState.kAimLook;
-        m_v3SrcForward = m_CameraTransform.Forward;
+        m_v3SrcForward = Transform.Forward;
         m_v3DstForward = Vector3.Normalize(m_Camera.ScreenPointToRay(v2Point).Direction);
         m_fAimLookRate = 0f;
         m_fAimLookRateSpeed = fRateSpeed;
@@ -165,7 +165,7 @@ public sealed class VantorCamera : Component
         m_fShakeTime = fShakeTime;
         m_fShakeFactor = fFactor;
         m_bShake = true;
-        if (m_v3ShakePos == Vector3.Zero) m_v3ShakePos = m_CameraTransform.Position;
+        if (m_v3ShakePos == Vector3.Zero) m_v3ShakePos = Transform.Position;
         m_bShakeGround = bGround;
     }
 
@@ -173,7 +173,7 @@ public sealed class VantorCamera : Component
     {
         if (!m_bShake) return;
         m_bShake = m_bShakeGround = false;
-        if (m_v3ShakePos != Vector3.Zero) m_CameraTransform.Position = m_v3ShakePos;
+        if (m_v3ShakePos != Vector3.Zero) Transform.Position = m_v3ShakePos;
         m_v3ShakePos = Vector3.Zero;
     }
 
@@ -184,7 +184,7 @@ public sealed class VantorCamera : Component
         {
             m_bShake = m_bShakeGround = false;
             m_v3ShakePos = Vector3.Zero;
-            m_CameraTransform.Position = m_v3CameraPosition;
+            Transform.Position = m_v3CameraPosition;
         }
         m_fHeadShotTime = 0f;
         m_fHeadShotStartFov = m_Camera.FieldOfView;
@@ -203,7 +203,7 @@ public sealed class VantorCamera : Component
     public void SetPosition(Vector3 v3Pos)
     {
         m_v3CameraPosition = v3Pos;
-        m_CameraTransform.Position = v3Pos;
+        Transform.Position = v3Pos;
     }
 
     public Vector3 GetPosition() => m_v3CameraPosition;
@@ -306,9 +306,9 @@ public sealed class VantorCamera : Component
         }
         var forward = Vector3.Lerp(m_v3SrcForward, m_v3DstForward, m_fAimLookRate);
         if (forward.LengthSquared() < 1e-8f) return;
-        m_CameraTransform.Forward = forward;
-        var e = m_CameraTransform.LocalEulerAngles;
-        m_CameraTransform.LocalEulerAngles = new Vector3(
+        Transform.Forward = forward;
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(
             LimitEulerAngle(e.X, m_fPitchMin, m_fPitchMax), LimitEulerAngle(e.Y, m_fYawMin, m_fYawMax), 0f);
     }
 
@@ -317,18 +317,18 @@ public sealed class VantorCamera : Component
         if (!m_bShake)
         {
             // Movers and cut-scenes that move the camera carry the post with them.
-            m_v3CameraPosition = m_CameraTransform.Position;
+            m_v3CameraPosition = Transform.Position;
             return;
         }
         m_fShakeTimeCount += dt;
         var offset = RandomOnSphere(0.5f * m_fShakeFactor);
         if (m_bShakeGround && offset.Y < GroundShakeFloor) offset.Y = GroundShakeFloor;
-        bool local = m_CameraTransform.Parent != null && m_CameraState != CameraState.kMovie;
-        if (local) m_CameraTransform.LocalPosition = offset;
-        else m_CameraTransform.Position = m_v3CameraPosition + offset;
+        bool local = Transform.Parent != null && m_CameraState != CameraState.kMovie;
+        if (local) Transform.LocalPosition = offset;
+        else Transform.Position = m_v3CameraPosition + offset;
         if (m_fShakeTimeCount <= m_fShakeTime) return;
-        if (local) m_CameraTransform.LocalPosition = Vector3.Zero;
-        else m_CameraTransform.Position = m_v3CameraPosition;
+        if (local) Transform.LocalPosition = Vector3.Zero;
+        else Transform.Position = m_v3CameraPosition;
         m_v3ShakePos = Vector3.Zero;
         m_bShake = m_bShakeGround = false;
     }
