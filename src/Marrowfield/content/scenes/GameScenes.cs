@@ -24,5 +24,5 @@ public static class GameScenes
         }
     }
 
-    private static void MainCamera(World world) => new GameObject(world, VantorGameApp.MainCameraName).AddComponent<Camera>();
+    private static void MainCamera(World world) => new GameObject(world, VantorGameApp.MainCameraName) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
 }
