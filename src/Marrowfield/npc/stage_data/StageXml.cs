@@ -31,13 +31,13 @@ public static class StageXml
     public static XElement Load<TConfig>(string path, Func<TConfig, TextAsset?> text) where TConfig : Component
     {
         var world = World.Current;
-        var template = world.Assets.LoadTemplate(path) ?? throw new StageDataException(path, "no object template");
+        var template = world.Assets.LoadTemplate(path) ?? throw new StageDataException("template", "no object template at this path");
         var instance = template.Instantiate(world);
         string? xml;
         try
         {
-            var config = instance.GetComponent<TConfig>() ?? throw new StageDataException(path, "no " + typeof(TConfig).Name + " component");
-            xml = text(config)?.Text ?? throw new StageDataException(path, "no XML text");
+            var config = instance.GetComponent<TConfig>() ?? throw new StageDataException("template", "no " + typeof(TConfig).Name + " component");
+            xml = text(config)?.Text ?? throw new StageDataException("template", "no XML text");
         }
         finally
         {
@@ -47,11 +47,11 @@ public static class StageXml
         {
             var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
             using var reader = XmlReader.Create(new StringReader(xml), settings);
-            return XDocument.Load(reader).Root ?? throw new StageDataException(path, "no root element");
+            return XDocument.Load(reader).Root ?? throw new StageDataException("document", "no root element");
         }
         catch (XmlException e)
         {
-            throw new StageDataException(path, "not well-formed XML: " + e.Message);
+            throw new StageDataException("document", "not well-formed XML: " + e.Message);
         }
     }
 
