@@ -24,7 +24,7 @@ public sealed class BattleFixture : IDisposable
     public VantorCamera Camera => Battle.m_CameraScript!;
     public VantorGameState State => App.m_GameState;
 
-    public BattleFixture(int stage = 0, Action<VantorGameState>? setup = null)
+    public BattleFixture(int stage = 0, Action<VantorGameState>? setup = null, Action<World>? content = null)
     {
         Tw = new TestWorld();
         GameStart.Install(Tw);
@@ -37,6 +37,7 @@ public sealed class BattleFixture : IDisposable
         setup?.Invoke(state);
         AddKinds(App.m_ZombieWaveCenter);
         StandInFigures.Install(Tw.World);
+        content?.Invoke(Tw.World);
         BuildField(Tw.World);
         new GameObject(Tw.World, "VantorGame").AddComponent<VantorGame>();
         Step();
@@ -104,6 +105,23 @@ public sealed class BattleFixture : IDisposable
         Time.TimeScale = 1f;
         Tw.Dispose();
     }
+}
+
+/// <summary>A rifle hand model that lacks one of its clips.</summary>
+internal static class ClipLessRifle
+{
+    public static Action<World> Without(string clip) => world =>
+        world.Assets.AddTemplate(VantorPerfabManager.WeaponFolder + "HandSVD", w =>
+        {
+            var root = new GameObject(w, "HandSVD");
+            var weapon = new GameObject(w, "Bone_Weapon");
+            weapon.Transform.SetParent(root.Transform, false);
+            new GameObject(w, "shootmouse").Transform.SetParent(weapon.Transform, false);
+            var anim = root.AddComponent<Engine.Animation>();
+            foreach (var c in HandClips.For(WEAPON_TYPE.SNIPER_RIFLE))
+                if (c.Name != clip) anim.AddClip(c);
+            return root;
+        });
 }
 
 /// <summary>Figures for the NPC kinds where the game has none yet: a body and a head on the NPC layer.</summary>
