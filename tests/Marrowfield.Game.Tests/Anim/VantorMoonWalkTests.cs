@@ -6,18 +6,20 @@ using static Marrowfield.Anim.VantorMoonWalk;
 
 namespace Marrowfield.Game.Tests.Anim;
 
-public sealed class VantorMoonWalkTests
+public sealed class VantorMoonWalkTests : IDisposable
 {
     private const float Frame = 0.1f;
-    private readonly World _world = new(new WorldOptions { Log = new MemoryLogSink() });
+    private readonly TestWorld _test = new();
     private readonly GameObject _camera;
     private readonly VantorMoonWalk _walk = new();
 
     public VantorMoonWalkTests()
     {
-        _camera = new GameObject(_world, "Main Camera");
-        _camera.AddComponent<VantorCamera>();
+        _camera = new GameObject(_test.World, "Main Camera");
+        _camera.AddComponent<VantorCamera>().Initialize();
     }
+
+    public void Dispose() => _test.Dispose();
 
     private void Run(float seconds)
     {
