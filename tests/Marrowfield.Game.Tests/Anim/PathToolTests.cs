@@ -135,7 +135,7 @@ public sealed class PathToolTests : IDisposable
         Manager.Create("CGPath", PathManager.PathEnum.Path);
 
         Assert.Equal(new[] { "Point_0_Rotate", "Point_1_Go", "Point_2_Stand", "Point" }, path.m_ltPoint!.Select(t => t.GameObject.Name));
-        Assert.Equal(1f, path.m_ltPoint[2].GameObject.GetComponent<CMoveStand>()!.m_fTime);
+        Assert.Equal(1f, path.m_ltPoint![2].GameObject.GetComponent<CMoveStand>()!.m_fTime);
         Assert.Single(Manager.Transform.Find(PathManager.PathListName)!.Children);
         Assert.Equal(PathManager.ObjectName, Manager.GameObject.Name);
     }
