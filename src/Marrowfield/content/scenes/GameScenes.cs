@@ -12,6 +12,7 @@ public static class GameScenes
 {
     public static void Register(World world)
     {
+        BattleTemplates.Install(world);
         world.Scenes.Register(SceneNames.Start, w => { MainCamera(w); new GameObject(w, "Start").AddComponent<StartScreen>(); });
         world.Scenes.Register(SceneNames.Load, w => { MainCamera(w); new GameObject(w, "Load").AddComponent<LoadingStep>(); });
         world.Scenes.Register(SceneNames.Game, StageScenes.BuildFarmstead);
@@ -24,5 +25,5 @@ public static class GameScenes
         }
     }
 
-    private static void MainCamera(World world) => new GameObject(world, VantorGameApp.MainCameraName).AddComponent<Camera>();
+    private static void MainCamera(World world) => new GameObject(world, VantorGameApp.MainCameraName) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
 }
