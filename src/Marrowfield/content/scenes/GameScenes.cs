@@ -12,13 +12,12 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(SceneNames.Start, w => { MainCamera(w); new GameObject(w, "Start").AddComponent<StartScreen>(); });
-        world.Scenes.Register(SceneNames.Load, w => { MainCamera(w); new GameObject(w, "Load").AddComponent<LoadingStep>(); });
         foreach (var name in SceneNames.All)
         {
-            if (name == SceneNames.Load) continue;
             bool battle = Array.IndexOf(SceneNames.Battles, name) >= 0;
             world.Scenes.Register(name, battle ? BuildBattle : MainCamera);
         }
+        FrontScreenScenes.Register(world);
     }
 
     private static void MainCamera(World world) => new GameObject(world, VantorGameApp.MainCameraName).AddComponent<Camera>();

@@ -39,12 +39,18 @@ public sealed class VantorHelpUI : FrontScreen
 
     public void HideAll()
     {
-        for (int i = 0; i < m_nImageCount; i++) Show(PageName(i), false);
+        for (int i = 0; i < m_nImageCount; i++) ShowPage(i, false);
     }
 
-    public void ShowImage(int nIndex) => Show(PageName(nIndex), true);
+    public void ShowImage(int nIndex) => ShowPage(nIndex, true);
 
-    private static string PageName(int index) => "imgHelpContext" + (index + 1).ToString(CultureInfo.InvariantCulture);
+    /// <summary>A page is its picture and the caption under it.</summary>
+    private void ShowPage(int index, bool visible)
+    {
+        string number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        Show("imgHelpContext" + number, visible);
+        Show("txtHelpContext" + number, visible);
+    }
 
     public void UpdateButton()
     {

@@ -40,7 +40,7 @@ public sealed class VantorShopUI : FrontScreen
         var app = App;
         m_GunCenter = app.m_GunCenter;
         m_IconCenter = app.m_IconCenter;
-        m_GameShop = GameObject.Find(VantorGameApp.MainCameraName)?.GetComponent<VantorGameShop>() ?? GameObject.AddComponent<VantorGameShop>();
+        m_GameShop = GameObject.GetComponent<VantorGameShop>() ?? throw new InvalidOperationException("the shop screen needs VantorGameShop on its object");
 
         m_ShopCell.Initialize(this, m_UIManagerRef, new Vector2(100, 118), false);
         m_ShopCell.SetLayer(2);
