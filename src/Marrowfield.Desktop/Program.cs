@@ -15,15 +15,15 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
-if (!Display.IsAvailable)
+if (Display.Problem() is { } displayProblem)
 {
-    Console.Error.WriteLine("Marrowfield: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run it in a desktop session or under xvfb-run -a");
+    Console.Error.WriteLine("Marrowfield: " + displayProblem);
     return 1;
 }
 
 var setup = options.Bench
     ? BenchRun.CreateSetup(options)
-    : new HostSetup { Options = options, Start = Marrowfield.GameEntry.Start };
+    : new HostSetup { Options = options, Start = StartGame };
 try
 {
     using var game = new MarrowfieldGame(setup);
@@ -34,4 +34,11 @@ catch (NoSuitableGraphicsDeviceException e)
 {
     Console.Error.WriteLine($"Marrowfield: no usable graphics device: {e.Message}");
     return 1;
+}
+
+// QUI screens read the mouse as their finger on the desktop.
+static void StartGame(Marrowfield.Engine.World world)
+{
+    Marrowfield.GameEntry.Start(world);
+    Marrowfield.Qui.QUIInputManager.UseMouseCollector(world);
 }

@@ -80,15 +80,20 @@ public sealed class ProgramTests
         Assert.DoesNotContain("   at ", run.Error);
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_fails()
+    [Theory]
+    [InlineData(null, null, "no display")]
+    [InlineData(":4711", null, "cannot open a window: display DISPLAY=:4711 does not answer")]
+    [InlineData("unix:4711.0", null, "cannot open a window")]
+    [InlineData(null, "no-such-wayland-socket", "cannot open a window: display WAYLAND_DISPLAY=no-such-wayland-socket does not answer")]
+    public void Without_a_display_that_answers_it_says_so_in_one_line_and_exits_with_1(string? display, string? wayland, string message)
     {
-        var run = Run(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "1");
+        using var temp = new TempFolder();
+        var run = Run(new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland }, "--frames", "1", "--data-dir", temp.Path);
 
-        Assert.NotEqual(0, run.ExitCode);
+        Assert.Equal(1, run.ExitCode);
         var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines);
-        Assert.Contains("no display", lines[0]);
+        Assert.Contains(message, Assert.Single(lines));
+        Assert.False(Directory.Exists(Path.Combine(temp.Path, "Documents")), "the game started without a window");
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class AssetStore
         if (file != null)
         {
             try { asset = decode(Leaf(path), File.ReadAllBytes(file)); }
-            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
             {
                 _world.Log.Write(LogLevel.Warning, $"{kind} {file} could not be read as {format}: {e.Message}");
             }
@@ -142,7 +142,7 @@ public sealed class AssetStore
 
     private string? FindFile(string path, string[] extensions)
     {
-        if (_root == null || !IsSafeRelative(path)) return null;
+        if (_root == null || !IsAssetPath(path)) return null;
         foreach (var ext in extensions)
         {
             var candidate = Path.Combine(_root, path + ext);
@@ -152,7 +152,7 @@ public sealed class AssetStore
     }
 
     /// <summary>Asset paths are relative and stay inside the asset folder.</summary>
-    private static bool IsSafeRelative(string path) =>
+    public static bool IsAssetPath(string path) =>
         path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/', '\\').Contains("..");
 
     private static string Leaf(string path) => path[(path.LastIndexOf('/') + 1)..];

@@ -6,17 +6,18 @@ public static class WavReader
     public static AudioClip Read(string name, byte[] data)
     {
         using var reader = new BinaryReader(new MemoryStream(data));
-        if (data.Length < 12 || new string(reader.ReadChars(4)) != "RIFF") throw new InvalidDataException("missing RIFF header");
+        if (data.Length < 12 || FourCC(reader) != "RIFF") throw new InvalidDataException("missing RIFF header");
         reader.ReadInt32();
-        if (new string(reader.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
+        if (FourCC(reader) != "WAVE") throw new InvalidDataException("not a WAVE file");
         int channels = 0, rate = 0, bits = 0, format = 0;
         while (reader.BaseStream.Position + 8 <= data.Length)
         {
-            string id = new(reader.ReadChars(4));
+            string id = FourCC(reader);
             int size = reader.ReadInt32();
             if (size < 0 || reader.BaseStream.Position + size > data.Length) throw new InvalidDataException($"chunk {id} is cut short");
             if (id == "fmt ")
             {
+                if (size < 16) throw new InvalidDataException("format chunk is too short");
                 format = reader.ReadInt16();
                 channels = reader.ReadInt16();
                 rate = reader.ReadInt32();
@@ -33,6 +34,15 @@ public static class WavReader
             else reader.BaseStream.Position += size + (size & 1);
         }
         throw new InvalidDataException("no data chunk");
+    }
+
+    /// <summary>A chunk id as text; bytes outside printable ASCII become '?', so no id can break the decoding.</summary>
+    private static string FourCC(BinaryReader reader)
+    {
+        Span<char> id = stackalloc char[4];
+        var bytes = reader.ReadBytes(4);
+        for (int i = 0; i < 4; i++) id[i] = i < bytes.Length && bytes[i] is >= 0x20 and < 0x7f ? (char)bytes[i] : '?';
+        return new string(id);
     }
 
     private static float[] Decode(byte[] bytes, int format, int bits)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Xml;
 using System.Xml.Linq;
 
 namespace Marrowfield.Engine;
@@ -49,11 +48,15 @@ public class MemorySettingsStore : ISettingsStore
     protected virtual void Changed() { }
 }
 
-/// <summary>Settings kept in one XML file, rewritten whole (beside, then renamed) on every change.</summary>
+/// <summary>
+/// Settings kept in one XML file, rewritten whole (beside, then renamed) on every change. A file that is
+/// read-only is respected: changes then stay in memory for this run.
+/// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
     private readonly string _path;
     private readonly ILogSink _log;
+    private bool _readOnly;
 
     public FileSettingsStore(string path, ILogSink log)
     {
@@ -64,24 +67,26 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
-        try
+        if (!Path.Exists(_path)) return;
+        _readOnly = File.GetAttributes(_path).HasFlag(FileAttributes.ReadOnly);
+        if (_readOnly) _log.Write(LogLevel.Warning, $"settings file {_path} is read-only; changes are kept for this run only");
+        var text = DataFile.TryReadText(_path, out var reason);
+        var root = text == null ? null : SafeXml.TryParseRoot(text, out reason);
+        if (root == null)
         {
-            var doc = XDocument.Load(_path);
-            foreach (var e in doc.Root?.Elements("entry") ?? Enumerable.Empty<XElement>())
-            {
-                var key = (string?)e.Attribute("key");
-                if (key != null) Values[key] = (string?)e.Attribute("value") ?? "";
-            }
+            _log.Write(LogLevel.Warning, $"settings file {_path} could not be read ({reason}); defaults are used");
+            return;
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        foreach (var e in root.Elements("entry"))
         {
-            _log.Write(LogLevel.Warning, $"settings file {_path} could not be read ({e.Message}); defaults are used");
+            var key = (string?)e.Attribute("key");
+            if (key != null) Values[key] = (string?)e.Attribute("value") ?? "";
         }
     }
 
     protected override void Changed()
     {
+        if (_readOnly) return;
         var doc = new XDocument(new XElement("settings",
             Values.Select(kv => new XElement("entry", new XAttribute("key", kv.Key), new XAttribute("value", kv.Value)))));
         try
@@ -112,19 +117,54 @@ public static class PlayerPrefs
 /// <summary>Writes a file so that a crash leaves either the old or the new content, never half of one.</summary>
 public static class AtomicFile
 {
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Writes beside the file, then renames over it. With <paramref name="backupPath"/> the previous file is first
+    /// copied there, also beside and renamed, so the backup is never torn. A failure leaves no temporary file.
+    /// </summary>
     public static void WriteAllText(string path, string content, string? backupPath = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+        var temp = path + TempSuffix;
+        try
         {
-            writer.Write(content);
-            writer.Flush();
-            stream.Flush(true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+            {
+                writer.Write(content);
+                writer.Flush();
+                stream.Flush(true);
+            }
+            if (backupPath != null && File.Exists(path)) Copy(path, backupPath);
+            File.Move(temp, path, overwrite: true);
         }
-        if (backupPath != null && File.Exists(path)) File.Copy(path, backupPath, overwrite: true);
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void Copy(string from, string to)
+    {
+        var temp = to + TempSuffix;
+        try
+        {
+            File.Copy(from, temp, overwrite: true);
+            File.Move(temp, to, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -71,14 +71,10 @@ public sealed class DesktopGameService : IGameService
         if (_record != null) return _record;
         _record = new XElement("GameService");
         if (!File.Exists(RecordPath)) return _record;
-        try
-        {
-            _record = XDocument.Parse(File.ReadAllText(RecordPath)).Root ?? _record;
-        }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
-        {
-            _world.Log.Write(LogLevel.Warning, RecordFileName + " could not be read (" + e.Message + "); a new record is started");
-        }
+        var text = DataFile.TryReadText(RecordPath, out var reason);
+        var root = text == null ? null : SafeXml.TryParseRoot(text, out reason);
+        if (root != null) _record = root;
+        else _world.Log.Write(LogLevel.Warning, RecordFileName + " could not be read (" + reason + "); a new record is started");
         return _record;
     }
 }

@@ -160,7 +160,8 @@ public class ProgressFileTests
     {
         using var tw = new TestWorld();
         GameStart.Write(tw, "gamedata.xml",
-            "<Game VersionDesc=\"1.1\"><Player TotalCash=\"lots\" TotalGod=\" 12 \" CarryWeapon=\"5,0,11\" /><StageData s1=\"0,125\" s2=\"1,x,3\" /></Game>");
+            "<Game VersionDesc=\"1.1\"><Player TotalCash=\"lots\" TotalGod=\" 12 \" CarryWeapon=\"5,0,11\" /><StageData s1=\"0,125\" s2=\"1,x,3\" />" +
+            "<PriceOff Time=\"NaN\" /></Game>");
 
         var s = GameStart.App(tw).m_GameState;
 
@@ -169,6 +170,8 @@ public class ProgressFileTests
         Assert.Null(s.m_Weapon[0]); // weapon 5 is not owned
         Assert.Equal(new[] { 0, 0, 0 }, s.m_nStageBestTime);
         Assert.True(tw.Log.Contains("TotalCash \"lots\" is not readable"));
+        Assert.True(tw.Log.Contains("PriceOff Time \"NaN\" is not readable"));
+        Assert.True(float.IsFinite(s.m_fPriceOffTime));
     }
 
     [Fact]

@@ -92,4 +92,21 @@ public class WeaponCatalogueTests
             Assert.True(icon.m_Rect.XMax <= 512 && icon.m_Rect.YMax <= 256);
         }
     }
+
+    [Theory]
+    [InlineData("<icon id=\"7\" material=\"../../etc/passwd\" rect=\"0,0,64,32\" />", "material \"../../etc/passwd\" is not a path inside the assets")]
+    [InlineData("<icon id=\"7\" material=\"/etc/passwd\" rect=\"0,0,64,32\" />", "material \"/etc/passwd\" is not a path inside the assets")]
+    [InlineData("<icon id=\"7\" material=\"WeaponIcon\" rect=\"0,0,NaN,32\" />", "id, material and rect x,y,w,h are required")]
+    [InlineData("<icon id=\"7\" material=\"WeaponIcon\" rect=\"0,1e39,64,32\" />", "id, material and rect x,y,w,h are required")]
+    public void Icons_with_a_material_outside_the_assets_or_unusable_numbers_are_skipped(string icon, string logged)
+    {
+        using var tw = new TestWorld();
+        tw.World.Assets.AddText(ConfigTemplates.IconConfigPath, "<icons>" + icon + "<icon id=\"8\" material=\"WeaponIcon\" rect=\"0,0,64,32\" /></icons>");
+
+        var icons = GameStart.App(tw).m_IconCenter;
+
+        Assert.Null(icons.GetIcon(7));
+        Assert.NotNull(icons.GetIcon(8));
+        Assert.True(tw.Log.Contains("icon atlas: icon 1 skipped: " + logged));
+    }
 }

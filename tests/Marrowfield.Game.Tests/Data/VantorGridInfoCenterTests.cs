@@ -91,9 +91,15 @@ public sealed class VantorGridInfoCenterTests
     [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"2\"/>", true, "missing attribute anchor")]
     [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"2\" anchor=\"0,0\"><node x=\"0,0,0,0\"/></Grid>", true, "more than 3")]
     [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"2\" anchor=\"0,0\"><node x=\"0,a,0\"/></Grid>", true, "'a' is not a whole number")]
-    [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"2,5\" anchor=\"0,0\"/>", true, "'2,5' is not a number")]
+    [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"2,5\" anchor=\"0,0\"/>", true, "'2,5' is not a usable number")]
     [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"0\" anchor=\"0,0\"/>", true, "must be positive")]
     [InlineData("<Grid widthcount=\"3\"", true, "unusable")]
+    [InlineData("<Grid widthcount=\"46341\" heightcount=\"46341\" width=\"1\" anchor=\"0,0\"/>", true, "46341 x 46341 cells is refused")]
+    [InlineData("<Grid widthcount=\"400000\" heightcount=\"4000\" width=\"1\" anchor=\"0,0\"/>", true, "is refused")]
+    [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"NaN\" anchor=\"0,0\"/>", true, "'NaN' is not a usable number")]
+    [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"1e39\" anchor=\"0,0\"/>", true, "'1e39' is not a usable number")]
+    [InlineData("<Grid widthcount=\"3\" heightcount=\"1\" width=\"2\" anchor=\"Infinity,0\"/>", true, "'Infinity' is not a usable number")]
+    [InlineData("<!DOCTYPE Grid [<!ENTITY w \"2\">]><Grid widthcount=\"3\" heightcount=\"1\" width=\"&w;\" anchor=\"0,0\"/>", true, "unusable")]
     public void An_unusable_grid_is_logged_and_leaves_every_cell_blocked(string? xml, bool withComponent, string logged)
     {
         var grid = Load(xml, withComponent: withComponent);

@@ -15,6 +15,7 @@ public sealed class Configure
         public string comment1 { get; set; } = "";
         public string comment2 { get; set; } = "";
         public List<Value> values { get; } = new();
+        internal readonly Dictionary<string, Value> byKey = new(StringComparer.Ordinal);
     }
 
     public sealed class Value
@@ -29,6 +30,7 @@ public sealed class Configure
     }
 
     private readonly List<Section> m_configure = new();
+    private readonly Dictionary<string, Section> m_sectionsByName = new(StringComparer.Ordinal);
 
     public IReadOnlyList<Section> Sections => m_configure;
 
@@ -38,8 +40,9 @@ public sealed class Configure
 
     public bool AddSection(string section, string comment1 = "", string comment2 = "")
     {
-        if (GetSection(section) != null) return false;
-        m_configure.Add(new Section { section = section, comment1 = comment1, comment2 = comment2 });
+        var added = new Section { section = section, comment1 = comment1, comment2 = comment2 };
+        if (!m_sectionsByName.TryAdd(section, added)) return false;
+        m_configure.Add(added);
         return true;
     }
 
@@ -59,21 +62,9 @@ public sealed class Configure
             comment2 = comment2,
         });
 
-    public Section? GetSection(string section)
-    {
-        foreach (var s in m_configure)
-            if (s.section == section) return s;
-        return null;
-    }
+    public Section? GetSection(string section) => m_sectionsByName.GetValueOrDefault(section);
 
-    public Value? GetValue(string section, string key)
-    {
-        var s = GetSection(section);
-        if (s == null) return null;
-        foreach (var v in s.values)
-            if (v.key == key) return v;
-        return null;
-    }
+    public Value? GetValue(string section, string key) => GetSection(section)?.byKey.GetValueOrDefault(key);
 
     public string? GetSingle(string section, string key) => Typed(section, key, ValueType.Single)?.val_single;
 
@@ -120,9 +111,7 @@ public sealed class Configure
     private bool AddValue(string section, Value value)
     {
         var s = GetSection(section);
-        if (s == null) return false;
-        foreach (var v in s.values)
-            if (v.key == value.key) return false;
+        if (s == null || !s.byKey.TryAdd(value.key, value)) return false;
         s.values.Add(value);
         return true;
     }

@@ -30,19 +30,23 @@ internal static class ConfigureWriter
                 text.Append(value.val_single);
                 break;
             case Configure.ValueType.Array:
-                text.Append('(').AppendJoin(' ', value.val_array).Append(')');
+                AppendItems(text, value.val_array);
                 break;
             case Configure.ValueType.Array2:
                 text.Append('(');
                 EndOfLineComment(text, value.comment2);
                 text.Append('\n');
-                foreach (var row in value.val_array2) text.Append("\t(").AppendJoin(' ', row).Append(")\n");
+                foreach (var row in value.val_array2) AppendItems(text.Append('\t'), row).Append('\n');
                 text.Append(")\n");
                 return;
         }
         EndOfLineComment(text, value.comment2);
         text.Append('\n');
     }
+
+    /// <summary>"(a b)"; an empty list is "( )", since "()" would read back as a single value or a broken row.</summary>
+    private static StringBuilder AppendItems(StringBuilder text, List<string> items) =>
+        items.Count == 0 ? text.Append("( )") : text.Append('(').AppendJoin(' ', items).Append(')');
 
     private static void CommentLine(StringBuilder text, string comment)
     {

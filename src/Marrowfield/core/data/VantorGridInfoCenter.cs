@@ -13,6 +13,9 @@ public sealed class VantorGridInfoCenter
 {
     public const string TemplatePath = "Vantor/Config/GridInfoConfig/GridInfoConfig";
 
+    /// <summary>Far more than a stage needs; a header asking for more is damaged, not a bigger stage.</summary>
+    public const int MaxCellsPerSide = 2048;
+
     private int m_iGridCountX;
     private int m_iGridCountZ;
     private float m_fGridWidth;
@@ -107,6 +110,8 @@ public sealed class VantorGridInfoCenter
         if (anchor.Length != 2) throw new FormatException("anchor needs two numbers");
         m_v2Anchor = new Vector2(ParseFloat(anchor[0]), ParseFloat(anchor[1]));
         if (m_iGridCountX <= 0 || m_iGridCountZ <= 0 || m_fGridWidth <= 0f) throw new FormatException("grid size and cell width must be positive");
+        if (m_iGridCountX > MaxCellsPerSide || m_iGridCountZ > MaxCellsPerSide)
+            throw new FormatException($"grid of {m_iGridCountX} x {m_iGridCountZ} cells is refused: at most {MaxCellsPerSide} a side");
 
         var cells = new bool[m_iGridCountX, m_iGridCountZ];
         Log("gridblock total size = " + (m_iGridCountX * m_iGridCountZ).ToString(CultureInfo.InvariantCulture));
@@ -129,14 +134,7 @@ public sealed class VantorGridInfoCenter
         for (int i = 0; i < numbers.Length; i++) cells[i, row] = ParseInt(numbers[i]) == 0;
     }
 
-    private static XmlDocument LoadXml(string text)
-    {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, IgnoreWhitespace = true, XmlResolver = null };
-        var doc = new XmlDocument { XmlResolver = null };
-        using var reader = XmlReader.Create(new StringReader(text), settings);
-        doc.Load(reader);
-        return doc;
-    }
+    private static XmlDocument LoadXml(string text) => SafeXml.ParseDocument(text, ignoreWhitespace: true);
 
     private static string Attribute(XmlElement element, string name) =>
         element.HasAttribute(name) ? element.GetAttribute(name).Trim() : throw new FormatException($"missing attribute {name}");
@@ -145,7 +143,7 @@ public sealed class VantorGridInfoCenter
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"'{s}' is not a whole number");
 
     private static float ParseFloat(string s) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : throw new FormatException($"'{s}' is not a number");
+        XmlValues.TryParseFloat(s, out float v) ? v : throw new FormatException($"'{s}' is not a usable number");
 
     private static void Log(string message) => World.Current.Log.Write(LogLevel.Info, message);
     private static void Warn(string message) => World.Current.Log.Write(LogLevel.Warning, message);

@@ -7,6 +7,7 @@ namespace Marrowfield.Core;
 public static class GameDataFile
 {
     public const string FileName = "gamedata.xml";
+    private static readonly SaveFormat Format = new("Game", "Player");
 
     public static bool Save(VantorGameState s)
     {
@@ -55,14 +56,19 @@ public static class GameDataFile
             new XElement("StageData",
                 Attr("Stage", XmlValues.Format(s.m_nCurStage)),
                 StageAttr(s, 0), StageAttr(s, 1), StageAttr(s, 2)));
-        return SaveFile.Save(FileName, root);
+        if (s.m_bProgressUnreadable)
+        {
+            Debug.LogError(FileName + " is not saved: the progress on disk could not be read in, and is kept as it is");
+            return false;
+        }
+        return SaveFile.Save(FileName, root, Format);
     }
 
     public static void Load(VantorGameState s)
     {
-        var root = SaveFile.Load(FileName);
+        var root = SaveFile.Load(FileName, Format);
         if (root == null) StartNewGame(s);
-        else Read(s, root);
+        else if (!TryRead(s, root)) return;
         // Whatever the file held, the flags in memory are now in the current form; without this an old-form
         // file with no earned achievement would be saved as flags and re-read as indices on the next start.
         s.m_bRefreshAchiArr = false;
@@ -81,6 +87,25 @@ public static class GameDataFile
         s.m_bRefreshAchiArr = false;
         gunCenter?.SaveWeaponData();
         s.SaveData();
+    }
+
+    /// <summary>
+    /// Reads a file that parsed as progress. Should the reading itself fail, what is in memory is half of it:
+    /// saving is then refused for this run, so that the file and its backup stay as they are.
+    /// </summary>
+    private static bool TryRead(VantorGameState s, XElement root)
+    {
+        try
+        {
+            Read(s, root);
+            return true;
+        }
+        catch (Exception e)
+        {
+            s.m_bProgressUnreadable = true;
+            Debug.LogError(FileName + " could not be read in (" + e.GetType().Name + ": " + e.Message + "); progress is not saved in this run");
+            return false;
+        }
     }
 
     private static void Read(VantorGameState s, XElement root)

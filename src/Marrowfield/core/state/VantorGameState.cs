@@ -47,6 +47,8 @@ public sealed partial class VantorGameState
 
     // Persistent progress, options and flags
     public bool m_bInitialSave;
+    /// <summary>The progress file parsed but could not be read in; this run must not save over it.</summary>
+    public bool m_bProgressUnreadable;
     public bool m_bFirstLoading;
     public float m_fVersion;
     public string m_sVersion = string.Empty;

@@ -65,15 +65,19 @@ public static class Utils
     {
         if (name.Length == 0 || Path.IsPathRooted(name) || name.Split('/', '\\').Contains(".."))
         {
-            Debug.LogWarning("refused save folder name \"" + name + "\"");
+            Debug.LogWarning("refused save file or folder name \"" + name + "\"");
             return false;
         }
         return true;
     }
 
-    /// <summary>Reads a save file; <paramref name="content"/> is left untouched when the file does not exist.</summary>
+    /// <summary>
+    /// Reads a save file; <paramref name="content"/> is left untouched when the file does not exist, cannot be
+    /// read, or the name leaves the save directory.
+    /// </summary>
     public static void FileGetString(string name, ref string content)
     {
+        if (!IsInsideSaveDirectory(name)) return;
         var path = SaveFilePath(name);
         if (!File.Exists(path)) return;
         ReadInto(path, ref content);
@@ -89,16 +93,19 @@ public static class Utils
 
     private static void ReadInto(string path, ref string content)
     {
-        try { content = File.ReadAllText(path, Encoding.UTF8); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.Log("Load" + path + " error"); }
+        var text = DataFile.TryReadText(path, out var reason);
+        if (text != null) content = text;
+        else Debug.LogError("Load" + path + " error: " + reason);
     }
 
     /// <summary>
     /// Writes a save file atomically (a crash leaves the old or the new text, never half of one); when
-    /// <paramref name="backupName"/> is given the previous file is kept under that name. False on failure.
+    /// <paramref name="backupName"/> is given the previous file is kept under that name. False, with the reason
+    /// logged, on failure or for a name that leaves the save directory.
     /// </summary>
     public static bool FileSaveString(string name, string content, string? backupName = null)
     {
+        if (!IsInsideSaveDirectory(name) || (backupName != null && !IsInsideSaveDirectory(backupName))) return false;
         var path = SaveFilePath(name);
         try
         {
@@ -107,7 +114,7 @@ public static class Utils
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.Log("Save" + path + " error");
+            Debug.LogError("Save" + path + " error: " + e.Message);
             return false;
         }
     }

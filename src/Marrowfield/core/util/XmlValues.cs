@@ -18,8 +18,9 @@ public static class XmlValues
     public static bool TryParseInt(string s, out int value) =>
         int.TryParse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
+    /// <summary>Only finite numbers: "NaN", "Infinity" and values beyond the float range ("1e39") are refused.</summary>
     public static bool TryParseFloat(string s, out float value) =>
-        float.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        float.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     public static bool TryParseBool(string s, out bool value) => bool.TryParse(s.Trim(), out value);
 

@@ -66,7 +66,7 @@ public static class ConfigTemplates
                 Debug.Log("can't find resources " + path);
                 return null;
             }
-            return XDocument.Parse(asset.Text).Root;
+            return SafeXml.Parse(asset.Text).Root;
         }
         catch (XmlException e)
         {

@@ -7,6 +7,7 @@ namespace Marrowfield.Core;
 public sealed class VantorGunCenter
 {
     public const string WeaponDataFile = "weapondata.xml";
+    private static readonly SaveFormat WeaponDataFormat = new("Weapon");
 
     /// <summary>Catalogue by weapon id, in catalogue order.</summary>
     public OrderedDictionary<int, iWeaponInfoBase> m_WeaponInfoBase = new();
@@ -39,7 +40,7 @@ public sealed class VantorGunCenter
 
     public void LoadWeaponData()
     {
-        var root = SaveFile.Load(WeaponDataFile);
+        var root = SaveFile.Load(WeaponDataFile, WeaponDataFormat);
         if (root == null) return;
         int index = 0;
         foreach (var item in root.Elements("Item"))
@@ -68,7 +69,7 @@ public sealed class VantorGunCenter
             root.Add(new XElement("Item",
                 new XAttribute("id", XmlValues.Format(data.m_nWeaponID)),
                 new XAttribute("new", XmlValues.Format(data.m_bNew))));
-        return SaveFile.Save(WeaponDataFile, root);
+        return SaveFile.Save(WeaponDataFile, root, WeaponDataFormat);
     }
 
     /// <summary>Full magazine and the catalogue's base stats; nothing for id 0 or an unknown id.</summary>

@@ -33,6 +33,8 @@ public sealed class VantorIconCenter
             var material = XmlValues.Text(icon, "material");
             if (id == null || !XmlValues.TryParseInt(id, out var nId) || material == null || !TryParseRect(XmlValues.Text(icon, "rect"), out var rect))
                 Debug.LogWarning("icon atlas: icon " + index + " skipped: id, material and rect x,y,w,h are required");
+            else if (!AssetStore.IsAssetPath(material))
+                Debug.LogWarning("icon atlas: icon " + index + " skipped: material \"" + material + "\" is not a path inside the assets");
             else if (!m_IconMap.TryAdd(nId, new IconInfo { m_nID = nId, m_sMaterial = material, m_Rect = rect }))
                 Debug.LogWarning("icon atlas: icon " + index + " skipped: duplicate id " + nId);
         }

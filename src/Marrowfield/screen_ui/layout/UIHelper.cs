@@ -117,11 +117,7 @@ public abstract class UIHelper : Component, UIHandler
         }
         try
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = XmlReader.Create(new StringReader(asset.Text), settings);
-            var document = new XmlDocument { XmlResolver = null };
-            document.Load(reader);
-            return document.DocumentElement;
+            return SafeXml.ParseDocument(asset.Text).DocumentElement;
         }
         catch (XmlException e)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marrowfield.Core;
 using Marrowfield.Engine;
 
 namespace Marrowfield.ScreenUi;
@@ -94,9 +95,9 @@ public sealed class Font
         var widths = lines[1].Split(' ');
         for (int i = 0; i < widths.Length; i++)
         {
-            if (!float.TryParse(widths[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float width))
+            if (!XmlValues.TryParseFloat(widths[i], out float width) || width < 0f)
             {
-                error = $"line 2 token {i + 1} \"{widths[i].Trim()}\" is not a number";
+                error = $"line 2 token {i + 1} \"{widths[i].Trim()}\" is not a width";
                 return null;
             }
             font._widths.Add(width);

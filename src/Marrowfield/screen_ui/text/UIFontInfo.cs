@@ -71,14 +71,14 @@ public sealed class UIFontInfo
         for (int j = 0; j < 6; j++)
         {
             if (j == 1) continue;
-            if (!float.TryParse(config.GetArray2(name, "chars", row, j), NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[j]))
+            if (!XmlValues.TryParseFloat(config.GetArray2(name, "chars", row, j) ?? "", out numbers[j]))
             {
                 code = 0;
                 return false;
             }
         }
         code = (int)numbers[0];
-        if (code < 0 || code >= MaxCode) return false;
+        if (code < 0 || code >= MaxCode || numbers[4] < 0f || numbers[5] < 0f) return false;
         rect = new Rect(numbers[2], numbers[3], numbers[4], numbers[5]);
         return true;
     }

@@ -130,4 +130,37 @@ public class ConfigureTests
         Assert.True(config.SetSingle("font", "name", "mono"));
         Assert.Contains("name = mono\t#face\nsize = (8)\n", config.Save());
     }
+
+    [Fact]
+    public void Empty_lists_and_rows_are_saved_in_a_form_that_reads_back_as_they_were()
+    {
+        var config = new Configure();
+        config.AddSection("s");
+        config.AddValueArray("s", "list", "");
+        config.AddValueArray2("s", "rows", new[] { "a b", " ", "c" });
+
+        var reread = new Configure();
+        Assert.True(reread.Load(config.Save()));
+
+        Assert.Equal(0, reread.CountArray("s", "list"));
+        Assert.Equal(3, reread.CountArray2("s", "rows"));
+        Assert.Equal(0, reread.CountArray2("s", "rows", 1));
+        Assert.Equal("c", reread.GetArray2("s", "rows", 2, 0));
+        Assert.Equal(config.Save(), reread.Save());
+    }
+
+    [Fact]
+    public void Many_sections_and_keys_are_found_by_name_with_the_first_one_kept()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < 40_000; i++) text.Append("[s").Append(i).Append("]\nk = ").Append(i).Append('\n');
+        text.Append("[s7]\nk = duplicate\n");
+        var config = new Configure();
+
+        Assert.True(config.Load(text.ToString()));
+
+        Assert.Equal(40_000, config.Sections.Count);
+        Assert.Equal("39999", config.GetSingle("s39999", "k"));
+        Assert.Equal("7", config.GetSingle("s7", "k"));
+    }
 }

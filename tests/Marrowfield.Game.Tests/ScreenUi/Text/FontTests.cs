@@ -38,6 +38,10 @@ public class FontTests
     [InlineData("256 256 16 16 1 0\n4 five 6")]
     [InlineData("256 256 16 16 1 0")]
     [InlineData("256 256 0 16 1 0\n4 5 6")]
+    [InlineData("256 256 16 16 1 0\n4 NaN 6")]
+    [InlineData("256 256 16 16 1 0\n4 Infinity 6")]
+    [InlineData("256 256 16 16 1 0\n4 1e39 6")]
+    [InlineData("256 256 16 16 1 0\n4 -5 6")]
     public void A_description_that_breaks_the_format_makes_no_font(string description)
     {
         Assert.Null(Font.Parse(Material, description, out string error));

@@ -42,4 +42,20 @@ public class UILabelTests
         label.SetText("ABAB");
         Assert.Equal(2, label.SpriteCount);
     }
+
+    [Theory]
+    [InlineData("(66 0 8 0 NaN 10)")]
+    [InlineData("(66 0 8 0 1e39 10)")]
+    [InlineData("(66 0 Infinity 0 6 10)")]
+    [InlineData("(66 0 8 0 -6 10)")]
+    public void A_glyph_row_with_an_unusable_number_is_logged_and_skipped(string row)
+    {
+        using var world = new TestWorld();
+        var description = "[arial]\nheight = 10\nchars = (\n(65 0 0 0 8 10)\n" + row + "\n)\n";
+        var font = new UIFontInfo("arial", new Material("arial"), new TextAsset("arial_cfg", Encoding.UTF8.GetBytes(description)));
+
+        Assert.Equal(0f, font.GetWidth('B'));
+        Assert.Equal(8f, font.GetWidth('A'));
+        Assert.True(world.Log.Contains("glyph row 2 is malformed"));
+    }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Marrowfield.Core;
+using Marrowfield.Engine;
+using Marrowfield.Hud;
+using Marrowfield.Npc;
+using Marrowfield.Services;
+
+namespace Marrowfield.Battle;
+
+/// <summary>The battle as its NPCs see it.</summary>
+public abstract partial class VantorGameSceneBase : INpcBattle
+{
+    VantorGameState INpcBattle.GameState => m_GameState;
+    VantorPerfabManager? INpcBattle.PerfabManager => m_PerfabManager;
+    VantorWayPointCenter? INpcBattle.WayPointCenter => m_WayPointCenter;
+    VantorGridInfoCenter? INpcBattle.GridInfoCenter => m_GridInfoCenter;
+    CDataCollectManager? INpcBattle.DataCollect => VantorGameApp.GetInstance().m_DataCollect;
+    VantorGameUI? INpcBattle.Hud => m_GameSceneUI;
+    IReadOnlyList<VantorNpc> INpcBattle.Npcs => _npcOrder;
+    float INpcBattle.m_fGameTimeTotal => m_fGameTimeTotal;
+    bool INpcBattle.m_bGameOver { get => m_bGameOver; set => m_bGameOver = value; }
+    Vector3 INpcBattle.m_v3LastDeadInno { get => m_v3LastDeadInno; set => m_v3LastDeadInno = value; }
+    Vector3 INpcBattle.m_v3EndPoint => m_v3EndPoint;
+    float INpcBattle.m_fWarningDis => m_fWarningDis;
+    int INpcBattle.m_nMaxKillInnoNum => m_nMaxKillInnoNum;
+    iWeaponInfoBase? INpcBattle.CurrentWeaponInfo => CurrWeaponInfo;
+    bool INpcBattle.IsLandMineReady => m_MineState == MineState.READY;
+    IReadOnlyList<INpcThrownMine>? INpcBattle.m_ltThrowMine => m_ltThrowMine;
+    bool INpcBattle.IsCameraDynamic => m_CameraScript?.m_CameraState == VantorCamera.CameraState.kDynmaic;
+
+    ZombieBaseInfo? INpcBattle.GetZombieBaseInfo(int nID) => m_ZombieWaveCenter?.GetZombieBaseInfo(nID);
+    INpcTower? INpcBattle.GetBunkerScript() => GetBunkerScript();
+    void INpcBattle.SetLandMineUsed() => m_MineState = MineState.USED;
+
+    void INpcBattle.RemoveThrowMineRect(INpcThrownMine mine)
+    {
+        if (mine is VantorThrowMine thrown) RemoveThrowMineRect(thrown);
+    }
+
+    Vector3 INpcBattle.WorldToScreenPoint(Vector3 world) =>
+        m_CameraScript?.m_Camera.WorldToScreenPoint(world) ?? new Vector3(-100000f, -100000f, -1f);
+}

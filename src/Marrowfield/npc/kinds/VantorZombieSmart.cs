@@ -1,0 +1,75 @@
+using System.Numerics;
+using Marrowfield.Engine;
+
+namespace Marrowfield.Npc;
+
+/// <summary>A zombie that re-routes whenever its stack runs empty and now and then hunts a civilian in reach.</summary>
+public class VantorZombieSmart : VantorZombieFool
+{
+    public const float WillEatTime = 5f;
+    /// <summary>Draws of 1 to 9999 at or below this go hunting.</summary>
+    public const int AppetiteAtOrBelow = 4999;
+
+    public float m_fWillEatCount;
+
+    public VantorZombieSmart(INpcBattle battle) : base(battle) { }
+
+    public override bool Create(int nID, int nUID, string sName, Vector3 v3Pos)
+    {
+        if (!Initialize(nID, nUID, sName, v3Pos)) return false;
+        SetDefaultState();
+        return true;
+    }
+
+    public override void SetDefaultState()
+    {
+        stMoveState.Initialize(this, Position);
+        SetStateDirectly(stMoveState);
+    }
+
+    public override bool IsWillEat()
+    {
+        if (m_State == stMoveState)
+        {
+            var purpose = stMoveState.m_stMovePurpose;
+            if (purpose != null && (purpose == stAttackState || purpose == stAttackBunkerState)) return false;
+        }
+        return base.IsWillEat();
+    }
+
+    public override void UpdateLogic(float deltaTime)
+    {
+        base.UpdateLogic(deltaTime);
+        if (!IsWillEat() || m_GameScene.m_fGameTimeTotal < m_fWillEatCount) return;
+        m_fWillEatCount = m_GameScene.m_fGameTimeTotal + WillEatTime;
+        if (Rng.Range(1, 10000) > AppetiteAtOrBelow) return;
+        var victim = FindClosestInnocents();
+        if (victim != null) EatPerson(victim);
+    }
+
+    public virtual void EatPerson(VantorNpc target)
+    {
+        stAttackState.SetTarget(target.m_nUID);
+        SetState(stAttackState);
+    }
+}
+
+public abstract partial class VantorNpc
+{
+    /// <summary>
+    /// The first living civilian in registry order whose squared distance is within the warn range. Civilians
+    /// already safe are passed over: a zombie pulling one back out of its disappearance would leave it for ever.
+    /// </summary>
+    public VantorNpc? FindClosestInnocents()
+    {
+        var npcs = m_GameScene.Npcs;
+        var here = Position;
+        for (int i = 0; i < npcs.Count; i++)
+        {
+            var other = npcs[i];
+            if (!other.IsInnocents() || other.IsDead() || other.IsSafe()) continue;
+            if (Vector3.DistanceSquared(other.Position, here) <= m_ZombieBaseInfo.m_fWarnRange) return other;
+        }
+        return null;
+    }
+}
