@@ -161,7 +161,25 @@ public static class MenuAtlases
             var fog = new SKRect(r.Left, r.Top + 220, r.Right, r.Bottom);
             using (var mist = Gradient(fog, new SKColor(0x50, 0x30, 0x30, 0), new SKColor(0x30, 0x18, 0x18, 200))) c.DrawRect(fog, mist);
         }),
+        new(0, 330, 480, 110, (c, r) => Logo(c, r)),
     });
+
+    /// <summary>The game's name in heavy blood-red letters over a crosshair.</summary>
+    private static void Logo(SKCanvas c, SKRect r)
+    {
+        using (var ring = Stroke(new SKColor(0xE0, 0xE0, 0xE0, 0x90), 3)) c.DrawCircle(r.MidX, r.MidY, 50, ring);
+        using (var hair = Stroke(new SKColor(0xE0, 0xE0, 0xE0, 0x90), 2))
+        {
+            c.DrawLine(r.MidX - 70, r.MidY, r.MidX - 30, r.MidY, hair);
+            c.DrawLine(r.MidX + 30, r.MidY, r.MidX + 70, r.MidY, hair);
+        }
+        using var font = new SKFont(Bold, 62);
+        const string name = "MARROWFIELD";
+        float width = font.MeasureText(name), x = r.MidX - width / 2, y = r.MidY + 22;
+        using (var shadow = Fill(new SKColor(0, 0, 0, 200))) c.DrawText(name, x + 3, y + 4, SKTextAlign.Left, font, shadow);
+        using (var fill = Gradient(new SKRect(r.Left, y - 50, r.Right, y), C(0xFFFF5A40), C(0xFF800C08))) c.DrawText(name, x, y, SKTextAlign.Left, font, fill);
+        using (var edge = Stroke(C(0xFF200000), 2)) c.DrawText(name, x, y, SKTextAlign.Left, font, edge);
+    }
 
     public static readonly string[] WideLabels = { "START", "YES", "NO", "OK", "HELP", "CREDITS", "RATE US", "SUPPORT", "GET MORE" };
 

@@ -11,13 +11,13 @@ public static class GameScenes
 {
     public static void Register(World world)
     {
-        world.Scenes.Register(SceneNames.Start, w => { MainCamera(w); new GameObject(w, "Start").AddComponent<StartScreen>(); });
         foreach (var name in SceneNames.All)
         {
             bool battle = Array.IndexOf(SceneNames.Battles, name) >= 0;
             world.Scenes.Register(name, battle ? BuildBattle : MainCamera);
         }
         FrontScreenScenes.Register(world);
+        TitleScenes.Register(world);
     }
 
     private static void MainCamera(World world) => new GameObject(world, VantorGameApp.MainCameraName).AddComponent<Camera>();
