@@ -37,8 +37,9 @@ catch (NoSuitableGraphicsDeviceException e)
 }
 
 // QUI screens read the mouse as their finger on the desktop.
-static void StartGame(Marrowfield.Engine.World world)
+void StartGame(Marrowfield.Engine.World world)
 {
-    Marrowfield.GameEntry.Start(world);
+    if (options.Battle is { } stage) Marrowfield.GameEntry.StartBattle(world, stage);
+    else Marrowfield.GameEntry.Start(world);
     Marrowfield.Qui.QUIInputManager.UseMouseCollector(world);
 }

@@ -22,9 +22,6 @@ public static class Atlases
     public static IEnumerable<Atlas> All()
     {
         yield return CommonUi();
-        yield return GameUiPart1();
-        yield return GameUiPart3();
-        yield return GameUiPart4();
         yield return new Atlas("game over_jbi", 1024, 256, new[]
         {
             new Frame("cash price icon", 0, 0, 12, 12, Look.Glyph, "$", Gold),
@@ -65,43 +62,6 @@ public static class Atlases
         frames.Add(new Frame("mask, translucent black", 0, 400, 32, 32, Look.Solid, "", 0x99000000));
         frames.Add(new Frame("screen edge, red", 32, 400, 32, 32, Look.Solid, "", 0x80FF0000));
         return new Atlas("common_ui", 512, 512, frames.ToArray());
-    }
-
-    private static Atlas GameUiPart1()
-    {
-        var frames = new List<Frame>
-        {
-            new("zombie sign", 494, 324, 13, 14, Look.Glyph, "Z", Red),
-            new("civilian sign", 2, 384, 13, 14, Look.Glyph, "C", Green),
-            new("warning arrow", 130, 386, 9, 10, Look.ArrowUp, "", White),
-            new("warning icon", 280, 378, 20, 20, Look.Glyph, "!", White),
-            new("bullet throw", 364, 324, 66, 20, Look.Panel, "SHELL", Gold),
-            new("bullet icon, guns", 448, 346, 60, 19, Look.Panel, "AMMO", Gold),
-            new("bullet icon, rockets and mines", 432, 324, 60, 21, Look.Panel, "ROCKET", Red),
-            new("digit x", 494, 340, 5, 5, Look.Glyph, "x", White),
-            new("digit /", 5, 404, 7, 10, Look.Glyph, "/", White),
-        };
-        int[] digitX = { 80, 70, 60, 90, 100, 110, 120, 50, 40, 30 };
-        for (int d = 0; d < 10; d++)
-            frames.Add(new Frame("digit " + d, digitX[d], d == 6 ? 386 : 384, 9, 12, Look.Glyph, d.ToString(), White));
-        return new Atlas("game_ui_part1", 512, 512, frames.ToArray());
-    }
-
-    private static Atlas GameUiPart3()
-    {
-        (int X, int Y)[] ring = { (202, 438), (152, 422), (102, 422), (52, 414), (2, 414), (438, 388), (388, 388), (338, 388), (288, 388), (238, 388) };
-        var frames = ring.Select((p, i) => new Frame("tap ring " + (i + 1), p.X, p.Y, 49, 49, Look.Ring, (i + 1).ToString(), Yellow)).ToList();
-        frames.Add(new Frame("finger 1", 302, 438, 48, 43, Look.Panel, "HAND", 0xFFE0B090));
-        frames.Add(new Frame("finger 2", 252, 438, 49, 43, Look.Panel, "HAND", 0xFFC09070));
-        frames.Add(new Frame("unlock condition icon", 484, 16, 12, 12, Look.Glyph, "!", Yellow));
-        return new Atlas("game_ui_part3", 512, 512, frames.ToArray());
-    }
-
-    private static Atlas GameUiPart4()
-    {
-        int[] y = { 126, 144, 162, 0, 18, 36, 54, 72, 90, 108 };
-        var frames = Enumerable.Range(0, 10).Select(d => new Frame("strike digit " + d, 484, y[d], 14, 17, Look.Glyph, d.ToString(), Red));
-        return new Atlas("game_ui_part4", 512, 256, frames.ToArray());
     }
 
     /// <summary>Weapon id k + 1 sits in cell k: column k % 8, row k / 8 from the top, 64 x 32 each.</summary>
