@@ -12,6 +12,7 @@ public static class GameScenes
 {
     public static void Register(World world)
     {
+        BattleTemplates.Install(world);
         world.Scenes.Register(SceneNames.Game, StageScenes.BuildFarmstead);
         world.Scenes.Register(SceneNames.Game1, StageScenes.BuildAirfield);
         world.Scenes.Register(SceneNames.Game2, StageScenes.BuildStreet);
