@@ -12,6 +12,7 @@ public static class GameScenes
 {
     public static void Register(World world)
     {
+        BattleTemplates.Install(world);
         world.Scenes.Register(SceneNames.Start, w => { MainCamera(w); new GameObject(w, "Start").AddComponent<StartScreen>(); });
         world.Scenes.Register(SceneNames.Load, w => { MainCamera(w); new GameObject(w, "Load").AddComponent<LoadingStep>(); });
         world.Scenes.Register(SceneNames.Game, StageScenes.BuildFarmstead);
