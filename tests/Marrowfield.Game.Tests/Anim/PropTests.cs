@@ -15,7 +15,14 @@ public sealed class PropTests
         return go;
     }
 
-    private static Material MaterialOf(GameObject go) => go.GetComponent<MeshRenderer>()!.Material!;
+    private GameObject Figure(string name, Color colour)
+    {
+        var go = new GameObject(_world, name);
+        go.AddComponent<SkinnedMeshRenderer>().Material = new Material("skin") { Color = colour };
+        return go;
+    }
+
+    private static Material MaterialOf(GameObject go) => go.GetComponent<Renderer>()!.Material!;
 
     private void Run(float seconds, float frame = 0.02f)
     {
@@ -64,7 +71,7 @@ public sealed class PropTests
     [Fact]
     public void A_body_lies_five_seconds_then_sinks_while_fading_for_two_and_keeps_its_tint()
     {
-        var body = Drawn("body", new Color(0.2f, 0.8f, 0.3f));
+        var body = Figure("body", new Color(0.2f, 0.8f, 0.3f));
         body.AddComponent<VantorZombieDeathDisappear>();
 
         Run(5f);

@@ -33,7 +33,7 @@ public sealed class ColorLamp : Component
 
     protected override void Start()
     {
-        m_MeshRender = OwnMaterial.Of(GetComponent<MeshRenderer>());
+        m_MeshRender = OwnMaterial.Of(GetComponent<MeshRenderer>() ?? (Renderer?)GetComponent<SkinnedMeshRenderer>());
         m_fCurTime = Rng.Range(randomtime.X, randomtime.Y);
         m_fCount = 0f;
         m_State = State.Wait;

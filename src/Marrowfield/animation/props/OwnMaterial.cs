@@ -8,7 +8,7 @@ namespace Marrowfield.Anim;
 /// </summary>
 internal static class OwnMaterial
 {
-    public static Material? Of(MeshRenderer? renderer)
+    public static Material? Of(Renderer? renderer)
     {
         var shared = renderer?.Material;
         if (renderer == null || shared == null) return null;

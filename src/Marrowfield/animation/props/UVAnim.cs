@@ -14,7 +14,7 @@ public sealed class UVAnim : Component
     public void Stop() => m_bActive = false;
     public bool IsPlay() => m_bActive;
 
-    protected override void Start() => material ??= OwnMaterial.Of(GetComponent<MeshRenderer>());
+    protected override void Start() => material ??= OwnMaterial.Of(GetComponent<Renderer>());
 
     protected override void Update()
     {

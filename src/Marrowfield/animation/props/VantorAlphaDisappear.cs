@@ -11,7 +11,7 @@ public sealed class VantorAlphaDisappear : Component
     public float m_fAlphaFade;
     public float m_fTimeCount;
 
-    private MeshRenderer? _renderer;
+    private Renderer? _renderer;
     private Material? _material;
 
     public void SetFadeSpeed(float fAlphaFade) => m_fAlphaFade = fAlphaFade;
@@ -19,7 +19,7 @@ public sealed class VantorAlphaDisappear : Component
     protected override void Start()
     {
         m_fAlphaFade = 0.1f;
-        _renderer = GetComponent<MeshRenderer>();
+        _renderer = GetComponent<Renderer>();
         _material = OwnMaterial.Of(_renderer);
     }
 

@@ -19,8 +19,8 @@ public sealed class VantorZombieDeathDisappear : Component
     public Status m_Status = Status.kWaiting;
     public float m_fStartDownTime;
     public float m_fAlpha;
-    /// <summary>What fades; when none are set, every renderer of the object and its children.</summary>
-    public List<MeshRenderer> m_Renderer = new();
+    /// <summary>What fades; when none are set, every skinned-mesh renderer of the object and its children.</summary>
+    public List<Renderer> m_Renderer = new();
     public Transform? m_ModelTransForm;
 
     private readonly List<Material> _materials = new();
@@ -30,7 +30,12 @@ public sealed class VantorZombieDeathDisappear : Component
         m_Status = Status.kWaiting;
         m_fStartDownTime = 0f;
         m_ModelTransForm ??= Transform;
-        if (m_Renderer.Count == 0) GameObject.GetComponentsInChildren(m_Renderer);
+        if (m_Renderer.Count == 0)
+        {
+            var skinned = new List<SkinnedMeshRenderer>();
+            GameObject.GetComponentsInChildren(skinned);
+            m_Renderer.AddRange(skinned);
+        }
         foreach (var renderer in m_Renderer)
             if (OwnMaterial.Of(renderer) is { } material) _materials.Add(material);
     }
