@@ -248,3 +248,34 @@ public sealed class BakedClipTests
         Assert.Equal(0, new GameObject(_world, "empty").AddComponent<ModelAnimation>().AnimationFrameCounts("Swing"));
     }
 }
+
+public sealed class BakedPropTests : IDisposable
+{
+    private readonly TestWorld _test = new();
+
+    public void Dispose() => _test.Dispose();
+
+    [Fact]
+    public void The_committed_death_clip_loops_on_the_prop_with_its_baked_frames_events_and_palette()
+    {
+        Marrowfield.Content.Baked.BakedProps.Install(_test.World);
+        var prop = _test.World.Assets.LoadTemplate(Marrowfield.Content.Baked.BakedProps.TemplatePath)!.Instantiate(_test.World);
+        var player = prop.GetComponent<QuillonModelAnimation_A>()!;
+        _test.Step();
+
+        var info = player.GetAnimationInfo(QuillonModelAnimation_A.OwnClip)!;
+        Assert.Equal(24, info.iFrameRate);
+        Assert.InRange(info.iFrameCount, 20, 60);
+        Assert.Single(info.listEvent);
+        var part = player.m_MeshAnimations.Single();
+        var renderer = part.GetComponent<MeshRenderer>()!;
+        Assert.NotNull(renderer.Material!.MainTexture);
+        var first = renderer.Mesh;
+        Assert.True(first!.VertexCount > 100);
+
+        _test.Step(info.iFrameCount * 3 + 5, 1f / 24f);
+        Assert.True(part.IsPlaying());
+        Assert.NotSame(first, renderer.Mesh);
+        Assert.False(_test.Log.Lines.Any(l => l.Contains("baked")));
+    }
+}
