@@ -276,6 +276,6 @@ public sealed class BakedPropTests : IDisposable
         _test.Step(info.iFrameCount * 3 + 5, 1f / 24f);
         Assert.True(part.IsPlaying());
         Assert.NotSame(first, renderer.Mesh);
-        Assert.False(_test.Log.Lines.Any(l => l.Contains("baked")));
+        Assert.DoesNotContain(_test.Log.Lines, l => l.Contains("baked"));
     }
 }
