@@ -19,6 +19,7 @@ public sealed record HostOptions
           --frames N           quit after N frames
           --screenshot FILE    write the last drawn frame to FILE as PNG
           --bench              measure engine, draw and allocation cost per frame, print a table, quit
+          --battle N           start straight in stage N's battle (0, 1 or 2), at the sniper post
           --help               show this text
         """;
 
@@ -28,6 +29,8 @@ public sealed record HostOptions
     public int? FrameLimit { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Bench { get; init; }
+    /// <summary>The stage whose battle the program starts in, skipping the menus, the intro and the fly-ins.</summary>
+    public int? Battle { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>$XDG_DATA_HOME/Marrowfield, or ~/.local/share/Marrowfield (the platform's equivalent elsewhere).</summary>
@@ -51,7 +54,7 @@ public sealed record HostOptions
                     continue;
             }
 
-            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--size"))
+            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--battle"))
                 return (null, arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (i + 1 >= args.Count || args[i + 1].Length == 0)
                 return (null, $"option {arg} needs a value");
@@ -69,6 +72,11 @@ public sealed record HostOptions
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                         return (null, $"--frames needs a whole number of at least 1, not '{value}'");
                     options = options with { FrameLimit = frames };
+                    break;
+                case "--battle":
+                    if (value is not ("0" or "1" or "2"))
+                        return (null, $"--battle needs a stage number 0, 1 or 2, not '{value}'");
+                    options = options with { Battle = value[0] - '0' };
                     break;
                 case "--size":
                     if (!TryParseSize(value, out int width, out int height))

@@ -23,7 +23,7 @@ if (Display.Problem() is { } displayProblem)
 
 var setup = options.Bench
     ? BenchRun.CreateSetup(options)
-    : new HostSetup { Options = options, Start = Marrowfield.GameEntry.Start };
+    : new HostSetup { Options = options, Start = StartGame };
 try
 {
     using var game = new MarrowfieldGame(setup);
@@ -34,4 +34,12 @@ catch (NoSuitableGraphicsDeviceException e)
 {
     Console.Error.WriteLine($"Marrowfield: no usable graphics device: {e.Message}");
     return 1;
+}
+
+// QUI screens read the mouse as their finger on the desktop.
+void StartGame(Marrowfield.Engine.World world)
+{
+    if (options.Battle is { } stage) Marrowfield.GameEntry.StartBattle(world, stage);
+    else Marrowfield.GameEntry.Start(world);
+    Marrowfield.Qui.QUIInputManager.UseMouseCollector(world);
 }

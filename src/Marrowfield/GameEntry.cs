@@ -1,5 +1,6 @@
 using Marrowfield.Content;
 using Marrowfield.Core;
+using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
 
 namespace Marrowfield;
@@ -9,10 +10,31 @@ public static class GameEntry
 {
     public static void Start(World world)
     {
+        Install(world);
+        world.Scenes.LoadScene(SceneNames.Start);
+    }
+
+    /// <summary>
+    /// Starts in a stage's battle without the menus: a real battle at the sniper post, with the first-battle
+    /// tutorial and the stage's opening fly-in skipped for this run (the saved options are left as they are).
+    /// </summary>
+    public static void StartBattle(World world, int nStage)
+    {
+        Install(world);
+        var app = VantorGameApp.GetInstance();
+        var state = app.m_GameState;
+        state.m_nCurStage = nStage;
+        state.m_bTutorial = false;
+        state.SetCGFlag(nStage, false);
+        app.EnterScene(SceneEnum.kGame, false, 0);
+    }
+
+    private static void Install(World world)
+    {
         world.MakeCurrent();
         ConfigTemplates.Install(world);
+        StageDataTemplates.Install(world);
         SoundEventLibrary.Install(world);
         GameScenes.Register(world);
-        world.Scenes.LoadScene(SceneNames.Start);
     }
 }

@@ -15,7 +15,7 @@ world.MakeCurrent();
 ConfigTemplates.Install(world);
 SoundEventLibrary.Install(world);
 GameScenes.Register(world);
-FlurryPlugin.UseSink(world, new RecordingAnalyticsSink());
+world.Services.Install<IAnalyticsSink>(new RecordingAnalyticsSink());
 var state = VantorGameApp.GetInstance().m_GameState;
 Console.WriteLine("started " + state.m_nPlayerTotalCash);
 while (true)

@@ -1,35 +1,87 @@
 using Marrowfield.Engine;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Color = Microsoft.Xna.Framework.Color;
 
 namespace Marrowfield.Desktop.Rendering;
 
-/// <summary>An engine mesh converted to vertices the effects read; rebuilt only when the mesh's version moves.</summary>
+/// <summary>
+/// An engine mesh converted to vertices the effects read, rebuilt only when the mesh's version moves. A mesh
+/// that kept its version since the last frame is also kept in GPU buffers and drawn from them; one rewritten
+/// every frame is drawn from the converted arrays.
+/// </summary>
 internal sealed class MeshGeometry : CachedResource
 {
-    private int[][] _indices = Array.Empty<int[]>();
-    private int[] _indexCounts = Array.Empty<int>();
+    private int[] _indices = Array.Empty<int>();
+    private int[] _starts = Array.Empty<int>();
+    private int[] _counts = Array.Empty<int>();
     private bool _built;
     private int _version;
+    private int _changedFrame;
+    private VertexBuffer? _vertexBuffer;
+    private IndexBuffer? _indexBuffer;
+    private bool _buffersCurrent;
 
     public MeshVertex[] Vertices { get; private set; } = Array.Empty<MeshVertex>();
     public int VertexCount { get; private set; }
     public int SubMeshCount { get; private set; }
-    /// <summary>The middle of the mesh's bounds, in its own space.</summary>
-    public System.Numerics.Vector3 Centre { get; private set; }
 
-    public int[] GetIndices(int subMesh) => _indices[subMesh];
-    public int GetIndexCount(int subMesh) => _indexCounts[subMesh];
+    public int GetIndexCount(int subMesh) => _counts[subMesh];
 
     /// <summary>Converts the mesh if it changed; returns false when it had bad indices (those sub-meshes are left empty).</summary>
-    public bool Refresh(Mesh mesh)
+    public bool Refresh(Mesh mesh, int frame)
     {
         if (_built && mesh.Version == _version) return true;
         _built = true;
         _version = mesh.Version;
-        Centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        _changedFrame = frame;
+        _buffersCurrent = false;
         CopyVertices(mesh);
         return CopyIndices(mesh);
+    }
+
+    /// <summary>Draws a sub-mesh; <paramref name="vertices"/> stands in for the mesh's own when it is not null.</summary>
+    public void Draw(GraphicsDevice device, int subMesh, int frame, MeshVertex[]? vertices)
+    {
+        int start = _starts[subMesh], triangles = _counts[subMesh] / 3;
+        if (vertices == null && frame > _changedFrame && EnsureBuffers(device))
+        {
+            device.SetVertexBuffer(_vertexBuffer);
+            device.Indices = _indexBuffer;
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, triangles);
+            return;
+        }
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices ?? Vertices, 0, VertexCount, _indices, start, triangles);
+    }
+
+    private bool EnsureBuffers(GraphicsDevice device)
+    {
+        if (_buffersCurrent) return true;
+        int indexCount = _starts.Length == 0 ? 0 : _starts[SubMeshCount - 1] + _counts[SubMeshCount - 1];
+        if (VertexCount == 0 || indexCount == 0) return false;
+        if (_vertexBuffer == null || _vertexBuffer.VertexCount < VertexCount)
+        {
+            _vertexBuffer?.Dispose();
+            _vertexBuffer = new VertexBuffer(device, MeshVertex.Declaration, VertexCount, BufferUsage.WriteOnly);
+        }
+        if (_indexBuffer == null || _indexBuffer.IndexCount < indexCount)
+        {
+            _indexBuffer?.Dispose();
+            _indexBuffer = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, indexCount, BufferUsage.WriteOnly);
+        }
+        _vertexBuffer.SetData(Vertices, 0, VertexCount);
+        _indexBuffer.SetData(_indices, 0, indexCount);
+        _buffersCurrent = true;
+        return true;
+    }
+
+    public override void Release()
+    {
+        _vertexBuffer?.Dispose();
+        _indexBuffer?.Dispose();
+        _vertexBuffer = null;
+        _indexBuffer = null;
+        _buffersCurrent = false;
     }
 
     private void CopyVertices(Mesh mesh)
@@ -53,32 +105,36 @@ internal sealed class MeshGeometry : CachedResource
         VertexCount = count;
     }
 
+    /// <summary>All sub-meshes go into one index array, one after the other.</summary>
     private bool CopyIndices(Mesh mesh)
     {
         int subMeshes = mesh.SubMeshCount;
-        if (_indices.Length < subMeshes)
+        if (_starts.Length < subMeshes)
         {
-            Array.Resize(ref _indices, subMeshes);
-            Array.Resize(ref _indexCounts, subMeshes);
-            for (int s = 0; s < subMeshes; s++) _indices[s] ??= Array.Empty<int>();
+            _starts = new int[subMeshes];
+            _counts = new int[subMeshes];
         }
         SubMeshCount = subMeshes;
+        int total = 0;
+        for (int s = 0; s < subMeshes; s++) total += mesh.GetIndexCount(s);
+        if (_indices.Length < total) _indices = new int[Math.Max(total, _indices.Length * 2)];
 
         bool valid = true;
+        int at = 0;
         for (int s = 0; s < subMeshes; s++)
         {
             var source = mesh.GetTriangles(s);
             int count = source.Length - source.Length % 3;
-            if (_indices[s].Length < count) _indices[s] = new int[Math.Max(count, _indices[s].Length * 2)];
-            var target = _indices[s];
             bool inRange = true;
             for (int i = 0; i < count; i++)
             {
                 int index = source[i];
                 if ((uint)index >= (uint)VertexCount) { inRange = false; break; }
-                target[i] = index;
+                _indices[at + i] = index;
             }
-            _indexCounts[s] = inRange ? count : 0;
+            _starts[s] = at;
+            _counts[s] = inRange ? count : 0;
+            if (inRange) at += count;
             valid &= inRange;
         }
         return valid;

@@ -3,13 +3,13 @@ using Microsoft.Xna.Framework;
 using Color = Microsoft.Xna.Framework.Color;
 using Microsoft.Xna.Framework.Graphics;
 using GpuTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
-using Vector3N = System.Numerics.Vector3;
 
 namespace Marrowfield.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's cameras in depth order. Perspective cameras draw opaque sub-meshes first, then blended
-/// ones and particles back to front; orthographic cameras are overlays: everything blended, no depth.
+/// Draws a world's cameras in depth order, each from the engine's <see cref="RenderQueue"/>: what lies in
+/// its view, opaque parts grouped by material, then blended parts and particles back to front. Plain meshes
+/// go through <see cref="SurfaceEffect"/>, skinned ones through <see cref="SkinnedSurfaceEffect"/>.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -29,22 +29,28 @@ public sealed class WorldRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly ILogSink _log;
     private readonly SurfaceEffect _effect;
+    private readonly SkinnedSurfaceEffect _skinnedEffect;
     private readonly TextureUploader _textures;
     private readonly ResourceCache<Mesh, MeshGeometry> _meshes = new(static _ => new MeshGeometry());
-    private readonly DrawQueue _blended = new();
+    private readonly ResourceCache<Mesh, SkinnedGeometry> _skinnedMeshes = new(static _ => new SkinnedGeometry());
+    private readonly HashSet<Renderer> _reported = new(ReferenceEqualityComparer.Instance);
+    private readonly RenderQueue _queue = new();
     private readonly ParticleBatch _particles = new();
-    private readonly Material _defaultParticleMaterial = new("default particle") { Shader = ShaderKind.Transparent };
+    private readonly System.Numerics.Matrix4x4[] _skinScratch = new System.Numerics.Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private MeshVertex[] _uvScratch = Array.Empty<MeshVertex>();
     private int _frame;
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Renderers the cameras of the last <see cref="Draw"/> left out as outside their view.</summary>
+    public int CulledRenderers { get; private set; }
 
     public WorldRenderer(GraphicsDevice device, ILogSink log)
     {
         _device = device;
         _log = log;
         _effect = new SurfaceEffect(device);
+        _skinnedEffect = new SkinnedSurfaceEffect(device);
         _textures = new TextureUploader(device, log);
     }
 
@@ -52,6 +58,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        CulledRenderers = 0;
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
         _device.RasterizerState = RasterizerState.CullNone;
@@ -67,10 +74,12 @@ public sealed class WorldRenderer : IDisposable
             if (i > 0) ClearFor(camera);
             DrawCamera(camera, rendering);
         }
+        _queue.Clear();
 
         if (_frame % MaxIdleFrames == 0)
         {
             _meshes.ReleaseUnused(_frame, MaxIdleFrames);
+            _skinnedMeshes.ReleaseUnused(_frame, MaxIdleFrames);
             _textures.ReleaseUnused(_frame, MaxIdleFrames);
         }
     }
@@ -99,115 +108,99 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawCamera(Camera camera, RenderRegistry rendering)
     {
-        var engineView = camera.ViewMatrix;
-        var view = XnaMath.ToXna(engineView) * XnaMath.FlipZ;
+        var view = XnaMath.ToXna(camera.ViewMatrix) * XnaMath.FlipZ;
         var projection = XnaMath.FlipZ * XnaMath.ToXna(camera.ProjectionMatrix);
         bool overlay = camera.Orthographic;
         var light = rendering.Lights.Count > 0 ? rendering.Lights[0] : null;
         _effect.BeginCamera(view, projection, rendering.Settings, light, perspective: !overlay);
+        _skinnedEffect.BeginCamera(view, projection, rendering.Settings, light, perspective: !overlay);
 
-        _blended.Clear();
-        var renderers = rendering.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            var mesh = renderer.Mesh;
-            var owner = renderer.GameObject;
-            if (mesh == null || !owner.ActiveInHierarchy || !camera.DrawsLayer(owner.Layer)) continue;
-
-            var geometry = _meshes.Get(mesh, _frame);
-            if (!geometry.Refresh(mesh))
-                _log.Write(LogLevel.Error, $"mesh '{mesh.Name}' on {owner.Transform.Path} has indices past its {mesh.VertexCount} vertices; those parts are not drawn");
-
-            var materials = renderer.Materials;
-            int parts = Math.Min(geometry.SubMeshCount, materials.Length);
-            float depth = float.NaN;
-            for (int s = 0; s < parts; s++)
-            {
-                var material = materials[s];
-                if (material == null || geometry.GetIndexCount(s) == 0) continue;
-                if (!overlay && !material.IsTransparent)
-                {
-                    DrawPart(renderer, geometry, material, s, overlay);
-                    continue;
-                }
-                if (float.IsNaN(depth)) depth = ViewDepth(Vector3N.Transform(geometry.Centre, renderer.Transform.LocalToWorld), engineView);
-                _blended.Add(new DrawItem
-                {
-                    Renderer = renderer, Geometry = geometry, Material = material, SubMesh = s,
-                    SortingOrder = renderer.SortingOrder, Depth = depth,
-                });
-            }
-        }
-        QueueParticles(camera, rendering.Emitters, engineView);
-
-        _blended.Sort();
-        for (int i = 0; i < _blended.Count; i++)
-        {
-            ref var item = ref _blended[i];
-            if (item.Emitter != null) DrawParticles(camera, item.Emitter, item.Material, overlay);
-            else DrawPart(item.Renderer!, item.Geometry!, item.Material, item.SubMesh, overlay);
-        }
-        _blended.Clear();
+        _queue.Build(camera);
+        CulledRenderers += _queue.CulledCount;
+        foreach (ref readonly var item in _queue.Opaque) DrawItem(camera, item, overlay);
+        foreach (ref readonly var item in _queue.Blended) DrawItem(camera, item, overlay);
     }
 
-    private void QueueParticles(Camera camera, IReadOnlyList<ParticleEmitter> emitters, in System.Numerics.Matrix4x4 view)
+    private void DrawItem(Camera camera, in RenderItem item, bool overlay)
     {
-        for (int i = 0; i < emitters.Count; i++)
-        {
-            var emitter = emitters[i];
-            var owner = emitter.GameObject;
-            if (emitter.ParticleCount == 0 || !owner.ActiveInHierarchy || !camera.DrawsLayer(owner.Layer)) continue;
-            _blended.Add(new DrawItem
-            {
-                Emitter = emitter, Material = emitter.Material ?? _defaultParticleMaterial,
-                Depth = ViewDepth(emitter.Transform.Position, view),
-            });
-        }
+        if (item.Emitter != null) DrawParticles(camera, item.Emitter, item.Material, overlay);
+        else if (item.Renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned, item.Material, item.SubMesh, overlay);
+        else DrawPart(item.Renderer!, item.Material, item.SubMesh, overlay);
     }
 
-    private static float ViewDepth(Vector3N worldPoint, in System.Numerics.Matrix4x4 view) => Vector3N.Transform(worldPoint, view).Z;
-
-    private void DrawPart(MeshRenderer renderer, MeshGeometry geometry, Material material, int subMesh, bool overlay)
+    private void DrawPart(Renderer renderer, Material material, int subMesh, bool overlay)
     {
-        Prepare(material, overlay, XnaMath.ToXna(renderer.Transform.LocalToWorld));
+        var mesh = renderer.Mesh!;
+        var geometry = _meshes.Get(mesh, _frame);
+        if (!geometry.Refresh(mesh, _frame))
+            Report(renderer, $"mesh '{mesh.Name}' on {renderer.GameObject.Transform.Path} has indices past its {mesh.VertexCount} vertices; those parts are not drawn");
+        if (subMesh >= geometry.SubMeshCount || geometry.GetIndexCount(subMesh) == 0) return;
+
+        SetStates(material, overlay);
+        _effect.Apply(material, TextureOf(material), XnaMath.ToXna(renderer.Transform.LocalToWorld));
         DrawCalls++;
-        _device.DrawUserIndexedPrimitives(
-            PrimitiveType.TriangleList, VerticesFor(geometry, material), 0, geometry.VertexCount,
-            geometry.GetIndices(subMesh), 0, geometry.GetIndexCount(subMesh) / 3);
+        geometry.Draw(_device, subMesh, _frame, ShiftedVertices(geometry, material));
+    }
+
+    private void DrawSkinned(SkinnedMeshRenderer renderer, Material material, int subMesh, bool overlay)
+    {
+        var mesh = renderer.Mesh!;
+        int bones = renderer.Bones.Length;
+        if (bones > SkinnedMeshRenderer.MaxBones || renderer.BindPoses.Length != bones)
+        {
+            Report(renderer, $"skinned mesh on {renderer.GameObject.Transform.Path} has {bones} bones and {renderer.BindPoses.Length} bind poses (at most {SkinnedMeshRenderer.MaxBones}, one each); it is not drawn");
+            return;
+        }
+        var geometry = _skinnedMeshes.Get(mesh, _frame);
+        if (!geometry.Refresh(_device, mesh, bones))
+        {
+            Report(renderer, $"skinned mesh '{mesh.Name}' on {renderer.GameObject.Transform.Path} has indices or bones out of range; it is not drawn");
+            return;
+        }
+        if (subMesh >= geometry.SubMeshCount || geometry.GetIndexCount(subMesh) == 0) return;
+
+        renderer.GetSkinMatrices(_skinScratch);
+        var palette = _skinnedEffect.Palette;
+        for (int i = 0; i < bones; i++) palette[i] = XnaMath.ToXna(_skinScratch[i]);
+        SetStates(material, overlay);
+        _skinnedEffect.Apply(material, TextureOf(material));
+        DrawCalls++;
+        geometry.Draw(_device, subMesh);
     }
 
     private void DrawParticles(Camera camera, ParticleEmitter emitter, Material material, bool overlay)
     {
         _particles.Build(emitter.Particles, camera.Transform.Right, camera.Transform.Up, material);
-        Prepare(material, overlay, Matrix.Identity);
+        SetStates(material, overlay);
+        _effect.Apply(material, TextureOf(material), Matrix.Identity);
         DrawCalls++;
         _device.DrawUserIndexedPrimitives(
             PrimitiveType.TriangleList, _particles.Vertices, 0, _particles.VertexCount, _particles.Indices, 0, _particles.IndexCount / 3);
     }
 
-    /// <summary>Blend, depth, sampler and effect for one draw of the material.</summary>
-    private void Prepare(Material material, bool overlay, in Matrix world)
+    /// <summary>Blend, depth and sampler states for one draw of the material.</summary>
+    private void SetStates(Material material, bool overlay)
     {
         bool blended = overlay || material.IsTransparent;
         _device.BlendState = material.Shader == ShaderKind.Additive ? _premultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
         _device.DepthStencilState = overlay ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
-
-        GpuTexture2D? texture = null;
-        if (material.MainTexture is { } source)
-        {
-            texture = _textures.Get(source, _frame);
-            _device.SamplerStates[0] = source.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
-        }
-        _effect.Apply(material, texture, world);
+        if (material.MainTexture is { } source) _device.SamplerStates[0] = source.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
     }
 
-    /// <summary>The mesh's vertices, with the material's texture offset and scale applied when it has any.</summary>
-    private MeshVertex[] VerticesFor(MeshGeometry geometry, Material material)
+    private GpuTexture2D? TextureOf(Material material) => material.MainTexture is { } source ? _textures.Get(source, _frame) : null;
+
+    /// <summary>A broken renderer is reported once, not every frame.</summary>
+    private void Report(Renderer renderer, string message)
+    {
+        if (_reported.Add(renderer)) _log.Write(LogLevel.Error, message);
+    }
+
+    /// <summary>The mesh's vertices with the material's texture offset and scale applied, or null when it has none.</summary>
+    private MeshVertex[]? ShiftedVertices(MeshGeometry geometry, Material material)
     {
         var offset = material.TextureOffset;
         var scale = material.TextureScale;
-        if (offset == System.Numerics.Vector2.Zero && scale == System.Numerics.Vector2.One) return geometry.Vertices;
+        if (offset == System.Numerics.Vector2.Zero && scale == System.Numerics.Vector2.One) return null;
 
         int count = geometry.VertexCount;
         if (_uvScratch.Length < count) _uvScratch = new MeshVertex[Math.Max(count, _uvScratch.Length * 2)];
@@ -224,8 +217,10 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _effect.Dispose();
+        _skinnedEffect.Dispose();
         _premultipliedAdditive.Dispose();
         _textures.Dispose();
         _meshes.Clear();
+        _skinnedMeshes.Clear();
     }
 }

@@ -50,6 +50,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this, options.AudioOutput ?? new SilentAudioOutput());
+        Services = new ServiceRegistry(this);
     }
 
     /// <summary>The world whose frame is running on this thread.</summary>
@@ -73,6 +74,8 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
+    /// <summary>Managers and platform services of this world, one per type.</summary>
+    public ServiceRegistry Services { get; }
 
     public bool InFrame { get; private set; }
     public bool IsPaused { get; private set; }

@@ -11,6 +11,7 @@ public enum CameraClearFlags { SolidColor, Depth, Nothing }
 public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
+    public const string MainCameraName = "Main Camera";
     private float _depth;
 
     public bool Orthographic { get; set; }
@@ -56,16 +57,8 @@ public sealed class Camera : Component
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>The first enabled camera tagged as the main one.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var c in World.Current.Rendering.Cameras)
-                if (c.GameObject.Tag == MainCameraTag) return c;
-            return null;
-        }
-    }
+    /// <summary>The first enabled camera tagged as the main one, else the first named "Main Camera".</summary>
+    public static Camera? Main => World.Current.Rendering.MainCamera;
 
     public Matrix4x4 ViewMatrix
     {

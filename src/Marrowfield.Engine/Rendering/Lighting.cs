@@ -24,24 +24,40 @@ public sealed class RenderSettings
 public sealed class RenderRegistry
 {
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<ParticleEmitter> _emitters = new();
 
     public RenderSettings Settings { get; set; } = new();
     public IReadOnlyList<Camera> Cameras => _cameras;
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers => _renderers;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
     internal void Add(Camera c) { _cameras.Add(c); SortCameras(); }
     internal void Remove(Camera c) => _cameras.Remove(c);
-    internal void Add(MeshRenderer r) => _renderers.Add(r);
-    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Add(Renderer r) => _renderers.Add(r);
+    internal void Remove(Renderer r) => _renderers.Remove(r);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
     internal void Add(ParticleEmitter e) => _emitters.Add(e);
     internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
+
+    /// <summary>The first enabled camera tagged as the main one, else the first named "Main Camera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? named = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (c.GameObject.Tag == Camera.MainCameraTag) return c;
+                if (named == null && c.GameObject.Name == Camera.MainCameraName) named = c;
+            }
+            return named;
+        }
+    }
 
     internal void StepEmitters(float dt)
     {

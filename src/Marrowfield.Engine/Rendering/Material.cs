@@ -17,7 +17,16 @@ public enum ShaderKind
 /// <summary>How a surface is drawn: shader kind, texture, tint and texture placement.</summary>
 public sealed class Material
 {
-    public Material(string name) => Name = name;
+    private static int s_lastKey;
+
+    public Material(string name)
+    {
+        Name = name;
+        SortKey = Interlocked.Increment(ref s_lastKey);
+    }
+
+    /// <summary>Orders opaque draws so that those of one material follow each other.</summary>
+    internal int SortKey { get; private set; }
 
     public string Name { get; set; }
     public ShaderKind Shader { get; set; } = ShaderKind.Lit;
@@ -28,6 +37,11 @@ public sealed class Material
     /// <summary>Draws after opaque geometry and without depth writes when true.</summary>
     public bool IsTransparent => Shader is ShaderKind.Transparent or ShaderKind.Additive || Color.A < 1f;
 
-    public Material Clone() => (Material)MemberwiseClone();
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.SortKey = Interlocked.Increment(ref s_lastKey);
+        return copy;
+    }
     public override string ToString() => Name;
 }

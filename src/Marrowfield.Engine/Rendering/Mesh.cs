@@ -2,22 +2,43 @@ using System.Numerics;
 
 namespace Marrowfield.Engine;
 
+/// <summary>Up to four bones moving a vertex, with weights that add up to one.</summary>
+public readonly record struct BoneWeight(int Bone0, int Bone1, int Bone2, int Bone3, float Weight0, float Weight1, float Weight2, float Weight3)
+{
+    public static BoneWeight Single(int bone) => new(bone, 0, 0, 0, 1f, 0f, 0f, 0f);
+
+    /// <summary>Two bones, the first with <paramref name="weight0"/> and the second with the rest.</summary>
+    public static BoneWeight Pair(int bone0, int bone1, float weight0) => new(bone0, bone1, 0, 0, weight0, 1f - weight0, 0f, 0f);
+}
+
 /// <summary>
-/// Geometry with optional UVs, colours and normals, split into sub-meshes (one material each). The arrays
-/// only grow, so a mesh rewritten every frame does not allocate; the host re-uploads on a new Version.
+/// Geometry with optional UVs, colours, normals and bone weights, split into sub-meshes (one material
+/// each). The arrays only grow, so a mesh rewritten every frame does not allocate; the host re-uploads on
+/// a new Version.
 /// </summary>
 public sealed class Mesh
 {
     private int[][] _indices = { Array.Empty<int>() };
     private int[] _indexCounts = { 0 };
 
-    public Mesh(string name = "mesh") => Name = name;
+    private static int s_lastKey;
+
+    public Mesh(string name = "mesh")
+    {
+        Name = name;
+        SortKey = Interlocked.Increment(ref s_lastKey);
+    }
+
+    /// <summary>Orders the draws of one material by mesh.</summary>
+    internal int SortKey { get; }
 
     public string Name { get; set; }
     public Vector3[] Vertices { get; private set; } = Array.Empty<Vector3>();
     public Vector2[] Uv { get; private set; } = Array.Empty<Vector2>();
     public Color32[] Colors { get; private set; } = Array.Empty<Color32>();
     public Vector3[] Normals { get; private set; } = Array.Empty<Vector3>();
+    /// <summary>Read by skinned renderers only.</summary>
+    public BoneWeight[] BoneWeights { get; private set; } = Array.Empty<BoneWeight>();
     public int VertexCount { get; private set; }
     public int SubMeshCount { get; private set; } = 1;
     public int Version { get; private set; }
@@ -34,6 +55,7 @@ public sealed class Mesh
             Uv = Grow(Uv, capacity);
             Colors = Grow(Colors, capacity, Color32.White);
             Normals = Grow(Normals, capacity);
+            BoneWeights = Grow(BoneWeights, capacity, BoneWeight.Single(0));
         }
         VertexCount = count;
     }
@@ -70,6 +92,18 @@ public sealed class Mesh
 
     public ReadOnlySpan<int> GetTriangles(int subMesh) => _indices[subMesh].AsSpan(0, _indexCounts[subMesh]);
     public int GetIndexCount(int subMesh) => _indexCounts[subMesh];
+
+    public int TriangleCount
+    {
+        get
+        {
+            int indices = 0;
+            for (int s = 0; s < SubMeshCount; s++) indices += _indexCounts[s];
+            return indices / 3;
+        }
+    }
+
+    public Bounds Bounds => Bounds.FromMinMax(BoundsMin, BoundsMax);
 
     /// <summary>Call after writing vertices or indices.</summary>
     public void MarkChanged()

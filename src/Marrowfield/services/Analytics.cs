@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Services;
@@ -38,13 +37,10 @@ public sealed class RecordingAnalyticsSink : IAnalyticsSink
 /// <summary>The static analytics facade of the running world.</summary>
 public static class FlurryPlugin
 {
-    private static readonly ConditionalWeakTable<World, IAnalyticsSink> s_sinks = new();
     private static readonly KeyValuePair<string, object>[] NoTable = Array.Empty<KeyValuePair<string, object>>();
 
-    /// <summary>Binds a sink to a world (events are logged when none was bound).</summary>
-    public static void UseSink(World world, IAnalyticsSink sink) => s_sinks.AddOrUpdate(world, sink);
-
-    private static IAnalyticsSink Sink => s_sinks.GetValue(World.Current, static w => new LogAnalyticsSink(w));
+    /// <summary>The world's sink (<c>world.Services.Install&lt;IAnalyticsSink&gt;</c>); events are logged when none was installed.</summary>
+    private static IAnalyticsSink Sink => World.Current.Services.Get<IAnalyticsSink>(static w => new LogAnalyticsSink(w));
 
     /// <summary>The service's key comes from configuration; the desktop has no service to start.</summary>
     public static void StartSession(string key) { }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Services;
@@ -7,12 +6,8 @@ namespace Marrowfield.Services;
 /// <summary>Static facade over the game service of the running world; reports do nothing while signed out.</summary>
 public static class CGameCenter
 {
-    private static readonly ConditionalWeakTable<World, IGameService> s_services = new();
-
-    /// <summary>Binds a service to a world (the desktop stand-in is used when none was bound).</summary>
-    public static void UseService(World world, IGameService service) => s_services.AddOrUpdate(world, service);
-
-    public static IGameService Service => s_services.GetValue(World.Current, static w => new DesktopGameService(w));
+    /// <summary>The world's game service; the desktop stand-in when none was installed.</summary>
+    public static IGameService Service => World.Current.Services.Get<IGameService>(static w => new DesktopGameService(w));
 
     public static bool authenticated => Service.Authenticated;
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Services;
@@ -8,8 +7,6 @@ public sealed class QuillonGlobalUI : Component
 {
     public const string ObjectName = "QuillonGlobalUI";
     private const string EventSystemName = "EventSystem";
-
-    private static readonly ConditionalWeakTable<World, QuillonGlobalUI> s_instances = new();
 
     private GameObject? _EventSystemGO;
     private bool _IsLimitInput;
@@ -22,11 +19,11 @@ public sealed class QuillonGlobalUI : Component
         get
         {
             var world = World.Current;
-            if (s_instances.TryGetValue(world, out var existing) && !existing.IsDestroyed) return existing;
+            if (world.Services.Find<QuillonGlobalUI>() is { IsDestroyed: false } existing) return existing;
             var go = new GameObject(world, ObjectName);
             GameObject.DontDestroyOnLoad(go);
             var created = go.AddComponent<QuillonGlobalUI>();
-            s_instances.AddOrUpdate(world, created);
+            world.Services.Install(created);
             return created;
         }
     }

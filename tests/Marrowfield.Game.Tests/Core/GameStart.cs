@@ -19,7 +19,7 @@ internal static class GameStart
         ConfigTemplates.Install(tw.World);
         SoundEventLibrary.Install(tw.World);
         GameScenes.Register(tw.World);
-        FlurryPlugin.UseSink(tw.World, sink ?? new RecordingAnalyticsSink());
+        tw.World.Services.Install<IAnalyticsSink>(sink ?? new RecordingAnalyticsSink());
     }
 
     /// <summary>A second start of the game over the same data directory (a restart of the program).</summary>

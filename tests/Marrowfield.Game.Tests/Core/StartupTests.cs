@@ -20,7 +20,7 @@ public class StartupTests
             seen.Add(("catalogue", a, a.m_GunCenter != null, a.m_GameState != null, a.m_Achievement != null));
             return catalogue.Instantiate(w);
         });
-        FlurryPlugin.UseSink(tw.World, new ObservingSink(() =>
+        tw.World.Services.Install<IAnalyticsSink>(new ObservingSink(() =>
         {
             var a = VantorGameApp.GetInstance();
             seen.Add(("analytics", a, a.m_GunCenter != null, a.m_GameState != null, a.m_Achievement != null));

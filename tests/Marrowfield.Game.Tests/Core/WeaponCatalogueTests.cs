@@ -37,7 +37,7 @@ public class WeaponCatalogueTests
         using var tw = new TestWorld();
         var world = tw.World;
         world.MakeCurrent();
-        Marrowfield.Services.FlurryPlugin.UseSink(world, new Marrowfield.Services.RecordingAnalyticsSink());
+        world.Services.Install<Marrowfield.Services.IAnalyticsSink>(new Marrowfield.Services.RecordingAnalyticsSink());
         var guns = new VantorGunCenter();
 
         guns.Initialize();

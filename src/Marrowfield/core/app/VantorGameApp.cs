@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfield.Battle;
 using Marrowfield.Engine;
 using Marrowfield.Frontend;
@@ -16,11 +15,10 @@ public sealed class VantorGameApp
     public const string SoundControllerName = "soundcontroller";
     public const string DataCollectName = "datacollectobject";
     public const string LocalNotifyName = "localnotifyobject";
-    public const string MainCameraName = "Main Camera";
+    public const string MainCameraName = Camera.MainCameraName;
     public const string ClickSound = "UIClickGeneral";
     public const string MenuMusic = "MusicMenu";
 
-    private static readonly ConditionalWeakTable<World, VantorGameApp> s_instances = new();
     private static readonly Action<bool, string> s_signInCallback = (success, message) =>
         Debug.Log("gamecenter authenticate " + (success ? "True" : "False") + " " + message);
 
@@ -54,9 +52,9 @@ public sealed class VantorGameApp
     public static VantorGameApp GetInstance()
     {
         var world = World.Current;
-        if (s_instances.TryGetValue(world, out var app)) return app;
+        if (world.Services.Find<VantorGameApp>() is { } app) return app;
         app = new VantorGameApp();
-        s_instances.Add(world, app);
+        world.Services.Install(app);
         app.Initialize(world);
         return app;
     }

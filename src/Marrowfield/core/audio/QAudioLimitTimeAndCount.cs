@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Core;
@@ -11,9 +10,6 @@ namespace Marrowfield.Core;
 public sealed class QAudioLimitTimeAndCount : Component, IQAudioLimit
 {
     private const string KeyPrefix = "TimeAndCountLimit_";
-
-    /// <summary>Open windows by event name, shared by every limiter of the world.</summary>
-    private static readonly ConditionalWeakTable<World, Dictionary<string, int>> s_records = new();
 
     public int maxCount;
     public float deltaTime = 0.2f;
@@ -29,7 +25,7 @@ public sealed class QAudioLimitTimeAndCount : Component, IQAudioLimit
     public bool isCanPlay =>
         m_timeBound.Count < maxCount && !(Records.TryGetValue(Key, out int open) && open >= maxCount);
 
-    private Dictionary<string, int> Records => s_records.GetValue(World, static _ => new Dictionary<string, int>(StringComparer.Ordinal));
+    private Dictionary<string, int> Records => World.Services.Get(static _ => new OpenWindows()).Counts;
 
     private string Key
     {
@@ -78,4 +74,10 @@ public sealed class QAudioLimitTimeAndCount : Component, IQAudioLimit
         if (_openWindowKey != null && Records.TryGetValue(_openWindowKey, out int open)) Records[_openWindowKey] = open - 1;
         _openWindowKey = null;
     }
+}
+
+/// <summary>Open windows by event name, shared by every limiter of the world.</summary>
+internal sealed class OpenWindows
+{
+    public Dictionary<string, int> Counts { get; } = new(StringComparer.Ordinal);
 }

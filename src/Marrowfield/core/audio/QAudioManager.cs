@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Core;
@@ -11,8 +10,6 @@ public sealed class QAudioManager
 {
     public const string MusicOffKey = "MusicOff";
     public const string SoundOffKey = "SoundOff";
-
-    private static readonly ConditionalWeakTable<World, QAudioManager> s_instances = new();
 
     private readonly World _world;
     private readonly List<AudioSource> m_loopSounds = new();
@@ -30,7 +27,7 @@ public sealed class QAudioManager
     }
 
     /// <summary>The manager of the running world, created on first use.</summary>
-    public static QAudioManager instance => s_instances.GetValue(World.Current, static w => new QAudioManager(w));
+    public static QAudioManager instance => World.Current.Services.Get(static w => new QAudioManager(w));
 
     public bool isMusicOn
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Qui;
@@ -30,11 +29,9 @@ public sealed class QUIFontManager
         public FontChar? GetChar(char ch) => fontChars.GetValueOrDefault(ch);
     }
 
-    private static readonly ConditionalWeakTable<World, QUIFontManager> s_instances = new();
-
     private readonly Dictionary<string, (Font font, object? owner)> fontMap = new(StringComparer.Ordinal);
 
-    public static QUIFontManager Instance => s_instances.GetValue(World.Current, static _ => new QUIFontManager());
+    public static QUIFontManager Instance => World.Current.Services.Get(static _ => new QUIFontManager());
 
     public void AddFont(string fontName, Font font, object? owner = null) => fontMap.TryAdd(fontName, (font, owner));
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Qui;
@@ -15,11 +14,9 @@ public sealed class QUITextureManager
     /// <param name="uv">Left u, top v, right u, bottom v.</param>
     public readonly record struct Frame(Texture2D? texture, Material? material, Vector2 size, Vector4 uv);
 
-    private static readonly ConditionalWeakTable<World, QUITextureManager> s_instances = new();
-
     private readonly Dictionary<string, (Frame frame, object? owner)> frameMap = new(StringComparer.Ordinal);
 
-    public static QUITextureManager Instance => s_instances.GetValue(World.Current, static _ => new QUITextureManager());
+    public static QUITextureManager Instance => World.Current.Services.Get(static _ => new QUITextureManager());
 
     public int Count => frameMap.Count;
 

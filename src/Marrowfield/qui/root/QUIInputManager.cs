@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Qui;
@@ -15,15 +14,13 @@ public static class QUIInputManager
         public bool mouse;
     }
 
-    private static readonly ConditionalWeakTable<World, State> s_states = new();
-
     /// <summary>Collect from the mouse (finger 0) instead of the touch list.</summary>
-    public static void UseMouseCollector(World world) => s_states.GetOrCreateValue(world).mouse = true;
+    public static void UseMouseCollector(World world) => world.Services.Get(static _ => new State()).mouse = true;
 
     public static QUIInput[] GetInput()
     {
         var world = World.Current;
-        var state = s_states.GetOrCreateValue(world);
+        var state = world.Services.Get(static _ => new State());
         int frame = world.Clock.FrameCount;
         if (frame != state.frame)
         {
@@ -52,21 +49,19 @@ internal sealed class QUIInputArrays
 /// <summary>Records from the platform's touch list; a cancelled touch becomes a cancel record.</summary>
 public static class QUIInputManageriOS
 {
-    private static readonly ConditionalWeakTable<World, QUIInputArrays> s_arrays = new();
-
     public static void UpdateInput()
     {
         var touches = World.Current.Input.Touches;
         int count = 0;
         foreach (var touch in touches)
             if (Record(touch.Phase) != null) count++;
-        var records = s_arrays.GetOrCreateValue(World.Current).Take(count);
+        var records = World.Current.Services.Get(static _ => new QUIInputArrays()).Take(count);
         int i = 0;
         foreach (var touch in touches)
             if (Record(touch.Phase) is { } type) records[i++] = new QUIInput(touch.FingerId, type, touch.Position, touch.DeltaPosition);
     }
 
-    public static QUIInput[] GetInput() => s_arrays.GetOrCreateValue(World.Current).Current;
+    public static QUIInput[] GetInput() => World.Current.Services.Get(static _ => new QUIInputArrays()).Current;
 
     private static QUIInputType? Record(TouchPhase phase) => phase switch
     {
@@ -91,12 +86,10 @@ public static class QUIInputManagerWindows
         public System.Numerics.Vector2 last;
     }
 
-    private static readonly ConditionalWeakTable<World, State> s_states = new();
-
     public static void UpdateInput()
     {
         var input = World.Current.Input;
-        var state = s_states.GetOrCreateValue(World.Current);
+        var state = World.Current.Services.Get(static _ => new State());
         var position = input.MousePosition;
         var delta = position - state.last;
         if (input.MouseHeld)
@@ -114,7 +107,7 @@ public static class QUIInputManagerWindows
         state.arrays.Take(1)[0] = new QUIInput(0, release, position, delta);
     }
 
-    public static QUIInput[] GetInput() => s_states.GetOrCreateValue(World.Current).arrays.Current;
+    public static QUIInput[] GetInput() => World.Current.Services.Get(static _ => new State()).arrays.Current;
 
     private static bool MouseCancelled(InputState input)
     {

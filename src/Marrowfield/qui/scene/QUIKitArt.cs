@@ -33,7 +33,7 @@ public static class QUIKitArt
     public const string SmallButtonNormal = "qui_button_small_normal", SmallButtonPressed = "qui_button_small_pressed", SmallButtonDisabled = "qui_button_small_disabled";
     /// <summary>52 x 52 round button for an icon.</summary>
     public const string RoundNormal = "qui_round_normal", RoundPressed = "qui_round_pressed", RoundDisabled = "qui_round_disabled";
-    /// <summary>88 x 30 tab.</summary>
+    /// <summary>70 x 28 tab.</summary>
     public const string TabNormal = "qui_tab_normal", TabSelected = "qui_tab_selected";
     /// <summary>60 x 30 switch.</summary>
     public const string ToggleOff = "qui_toggle_off", ToggleOn = "qui_toggle_on";

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.ScreenUi;
@@ -13,16 +12,14 @@ public static class iPhoneInputMgr
     public const int MaxTouches = 5;
     public const float m_click_or_drag = 10f;
 
-    // One snapshot source per world: worlds on other threads (tests) must not share frame state.
-    private static readonly ConditionalWeakTable<World, TouchSnapshot> s_sources = new();
-
     /// <summary>This frame's touches; the array is reused and must not be kept past the frame.</summary>
     public static UITouchInner[] MockTouches() => DoMockTouchesByTouch();
 
     public static UITouchInner[] DoMockTouchesByTouch()
     {
         var world = World.Current;
-        return s_sources.GetValue(world, static _ => new TouchSnapshot()).Take(world.Input.Touches, world.Clock.FrameCount);
+        // One snapshot per world: worlds on other threads (tests) must not share frame state.
+        return world.Services.Get(static _ => new TouchSnapshot()).Take(world.Input.Touches, world.Clock.FrameCount);
     }
 }
 

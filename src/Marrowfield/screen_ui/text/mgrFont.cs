@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
 
 namespace Marrowfield.ScreenUi;
@@ -9,14 +8,12 @@ namespace Marrowfield.ScreenUi;
 /// </summary>
 public sealed class mgrFont
 {
-    private static readonly ConditionalWeakTable<World, mgrFont> s_managers = new();
-
     private readonly World _world;
     private Dictionary<string, Font>? _fonts;
 
     private mgrFont(World world) => _world = world;
 
-    public static mgrFont Instance => s_managers.GetValue(World.Current, static world => new mgrFont(world));
+    public static mgrFont Instance => World.Current.Services.Get(static world => new mgrFont(world));
 
     /// <summary>The font, loading it on first request; null (logged) when its assets are missing or broken.</summary>
     public Font? getFont(string fontName)

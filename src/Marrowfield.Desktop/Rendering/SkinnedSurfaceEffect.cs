@@ -1,0 +1,73 @@
+using Marrowfield.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using GpuTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Marrowfield.Desktop.Rendering;
+
+/// <summary>
+/// Skinned figures on MonoGame's SkinnedEffect: texture x colour under the first light and the ambient
+/// light (Unlit: ambient only, at full strength), with the camera's fog. SkinnedEffect has no vertex
+/// colours, so a figure's colours come from its texture.
+/// </summary>
+internal sealed class SkinnedSurfaceEffect : IDisposable
+{
+    private readonly SkinnedEffect _effect;
+    private readonly GpuTexture2D _white;
+    private readonly Matrix[] _palette = new Matrix[SkinnedEffect.MaxBones];
+    private Vector3 _ambient;
+    private bool _hasLight;
+
+    public SkinnedSurfaceEffect(GraphicsDevice device)
+    {
+        _effect = new SkinnedEffect(device) { WeightsPerVertex = 4, PreferPerPixelLighting = false, SpecularColor = Vector3.Zero, World = Matrix.Identity };
+        _effect.DirectionalLight1.Enabled = false;
+        _effect.DirectionalLight2.Enabled = false;
+        _white = new GpuTexture2D(device, 1, 1);
+        _white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+    }
+
+    /// <summary>The bone palette to fill, one matrix per bone, from mesh space to world space.</summary>
+    public Matrix[] Palette => _palette;
+
+    public void BeginCamera(in Matrix view, in Matrix projection, RenderSettings settings, Light? light, bool perspective)
+    {
+        _effect.View = view;
+        _effect.Projection = projection;
+        _ambient = XnaMath.Rgb(settings.AmbientLight);
+        _hasLight = light != null;
+        if (light != null)
+        {
+            var key = _effect.DirectionalLight0;
+            key.Direction = Vector3.Normalize(XnaMath.ToXna(light.Transform.Forward));
+            key.DiffuseColor = XnaMath.Rgb(light.Color) * light.Intensity;
+            key.SpecularColor = Vector3.Zero;
+        }
+        _effect.FogEnabled = perspective && settings.Fog;
+        if (_effect.FogEnabled)
+        {
+            _effect.FogColor = XnaMath.Rgb(settings.FogColor);
+            _effect.FogStart = settings.FogStart;
+            _effect.FogEnd = settings.FogEnd;
+        }
+    }
+
+    public void Apply(Material material, GpuTexture2D? texture)
+    {
+        bool lit = material.Shader == ShaderKind.Lit;
+        _effect.DirectionalLight0.Enabled = lit && _hasLight;
+        _effect.AmbientLightColor = lit ? _ambient : Vector3.One;
+        _effect.DiffuseColor = XnaMath.Rgb(material.Color);
+        _effect.Alpha = material.Color.A;
+        _effect.Texture = texture ?? _white;
+        // The whole palette goes up each time; entries past the figure's bones are never read.
+        _effect.SetBoneTransforms(_palette);
+        _effect.CurrentTechnique.Passes[0].Apply();
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _white.Dispose();
+    }
+}

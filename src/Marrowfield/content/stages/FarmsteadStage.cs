@@ -1,0 +1,245 @@
+using System.Numerics;
+using Marrowfield.Anim;
+using Marrowfield.Engine;
+using static Marrowfield.Content.Stages.Shapes;
+
+namespace Marrowfield.Content.Stages;
+
+/// <summary>
+/// Stage 0, "Harrowgate.SceneGame": a farmstead at dusk. The player's post stands west of the yard; the
+/// farmhouse (the safe house) is south-west of it, the fields and dirt tracks run east to a pine forest
+/// from which the dead come. The fuel truck, the two containers, the well, the tower and the search
+/// lights stand where the battle's cameras look for them.
+/// </summary>
+public sealed class FarmsteadStage : BattleStageBase
+{
+    public const string Root = "Vantor_3D";
+    public static readonly Vector3 SniperPost = new(-61.45f, 17.5f, 9.6f);
+    public static readonly Vector3 TruckPosition = new(-22f, 0f, -6f);
+    public static readonly Vector3 WellPosition = new(-48.5f, 0f, -30.5f);
+    public static readonly Vector3 ContainerPosition = new(-8f, 0f, 22f);
+    /// <summary>The walkable area the walk grid covers.</summary>
+    public static readonly Rect GridArea = new(-120f, -100f, 220f, 190f);
+
+    private Transform _root = null!;
+    private readonly GeometryBatch _scenery = new();
+
+    public FarmsteadStage(StageBuilder builder) : base(builder) { }
+
+    protected override StageLook Look { get; } = new()
+    {
+        SkyName = "sky_01",
+        SkyTexture = "sky_dusk",
+        Horizon = new Color32(232, 150, 112),
+        Zenith = new Color32(54, 62, 118),
+        FogColor = new Color(0.78f, 0.56f, 0.5f),
+        FogStart = 110f,
+        FogEnd = 420f,
+        Ambient = new Color(0.36f, 0.32f, 0.42f),
+        SunColor = new Color(1f, 0.74f, 0.5f),
+        SunIntensity = 0.95f,
+        SunAngles = new Vector3(24f, 75f, 0f),
+        SkyCentre = new Vector3(-61.45f, -30f, 9.6f),
+    };
+
+    protected override (Vector3 Position, Vector3 LookAt) CameraPost => (SniperPost, new Vector3(-10f, 0f, 0f));
+
+    protected override void BuildStage()
+    {
+        _root = B.Object(Root, null, Vector3.Zero).Transform;
+        BuildGround();
+        BuildFarm();
+        BuildProps();
+        BuildForest();
+        BuildLookout();
+        var scenery = B.Object("scenery", _root, Vector3.Zero);
+        _scenery.AttachTo(scenery);
+
+        Bunker(new Vector3(-60f, 0f, -6f), 200f);
+        LandMine(new Vector3(-36f, 0.02f, -15f));
+        OverrunFlare(new Vector3(-84f, 9f, -24f)).SetActive(false);
+        SearchLight(1, new Vector3(-71f, 0f, -8f), 95f, 35f);
+        SearchLight(2, new Vector3(-67f, 0f, -40f), 75f, 35f);
+        KillTrigger("KillZombie_east", new Vector3(150f, 2f, 0f), new Vector3(20f, 6f, 300f));
+        BuildMainChar();
+    }
+
+    private void BuildGround()
+    {
+        Ground("gound_01", _root, new Rect(-450f, -450f, 900f, 900f), b =>
+        {
+            b.Ground(Mat.Lit("grass"), Palette.White, -450f, -450f, 450f, 450f, 0f, new Vector2(9f));
+            // Ploughed fields north and south of the main track.
+            b.Ground(Mat.Lit("field_rows"), Palette.White, -5f, 30f, 60f, 70f, 0.02f, new Vector2(10f));
+            b.Ground(Mat.Lit("field_rows"), Palette.White, 0f, -70f, 55f, -30f, 0.02f, new Vector2(10f));
+            b.Ground(Mat.Lit("field_rows"), new Color32(220, 200, 170), -40f, 38f, -12f, 70f, 0.02f, new Vector2(10f));
+            // Dirt tracks: the main one from the forest to the farmhouse, two side tracks.
+            var dirt = Mat.Lit("dirt_track");
+            Vector2[] main = { new(120f, -8f), new(60f, -12f), new(35f, -8f), new(10f, -4f), new(-15f, -10f), new(-35f, -16f), new(-55f, -20f), new(-80f, -22f) };
+            Track(b, dirt, main, 6f);
+            Track(b, dirt, new Vector2[] { new(62f, 60f), new(40f, 25f), new(20f, 10f), new(10f, -4f) }, 4f);
+            Track(b, dirt, new Vector2[] { new(45f, -110f), new(25f, -45f), new(0f, -34f), new(-20f, -30f), new(-40f, -25f), new(-55f, -20f) }, 4f);
+            // The farmyard in front of the house and the barn.
+            b.Ground(Mat.Lit("dirt"), Palette.White, -82f, -48f, -38f, -12f, 0.03f, new Vector2(6f));
+        });
+    }
+
+    private static void Track(GeometryBatch b, Material dirt, Vector2[] points, float width)
+    {
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            b.Strip(dirt, Palette.White, points[i], points[i + 1], width, 0.05f + i * 0.002f, 6f);
+            // Round joints so the bends don't show notches.
+            b.Ground(dirt, Palette.White, points[i + 1].X - width / 2f, points[i + 1].Y - width / 2f, points[i + 1].X + width / 2f, points[i + 1].Y + width / 2f, 0.049f, new Vector2(6f));
+        }
+    }
+
+    private void BuildFarm()
+    {
+        // The farmhouse (safe house): its door faces east onto the yard and the end point.
+        var house = new Vector3(-84.5f, 0f, -24f);
+        Kit.House(_scenery, house, -90f, 12f, 9f, 2, "facade_house", Palette.Cream, Palette.Terracotta, litWindows: true);
+        Solid("farmhouse", house, 9f, 12f, 8f);
+        var barn = new Vector3(-48f, 0f, -54f);
+        Kit.Barn(_scenery, barn, 180f, 16f, 11f);
+        Solid("barn", barn, 16f, 11f, 9f);
+        var shed = new Vector3(-98f, 0f, 2f);
+        Kit.House(_scenery, shed, 0f, 8f, 6f, 1, "wall_plank", Palette.Timber, Palette.Slate, "roof_metal");
+        Solid("shed", shed, 8f, 6f, 5f);
+        for (int i = 0; i < 5; i++) Kit.HayBale(_scenery, new Vector3(-38f + i * 1.7f, 0f, -44f - (i % 2) * 2f), 10f * i);
+        B.Block(new Vector3(-34.5f, 0f, -45f), 9f, 4f);
+        // Yard fence with a gap where the track comes in.
+        Kit.Fence(_scenery, new Vector2(-92f, -46f), new Vector2(-92f, -4f), Palette.Timber);
+        Kit.Fence(_scenery, new Vector2(-92f, -4f), new Vector2(-70f, -4f), Palette.Timber);
+        Kit.Fence(_scenery, new Vector2(-92f, -46f), new Vector2(-60f, -46f), Palette.Timber);
+        // Field fences along the main track.
+        Kit.Fence(_scenery, new Vector2(-5f, 28f), new Vector2(60f, 28f), Palette.DarkTimber, 4f);
+        Kit.Fence(_scenery, new Vector2(0f, -28f), new Vector2(55f, -28f), Palette.DarkTimber, 4f);
+        Kit.LeafTree(_scenery, new Vector3(-92f, 0f, -36f), 9f);
+        Kit.LeafTree(_scenery, new Vector3(-75f, 0f, -44f), 8f);
+        Kit.LeafTree(_scenery, new Vector3(-55f, 0f, 4f), 10f);
+    }
+
+    private void Solid(string name, Vector3 at, float width, float depth, float height)
+    {
+        var go = B.Object(name, _root, at);
+        StageBuilder.Solid(go, new Vector3(0, height / 2f, 0), new Vector3(width, height, depth));
+        B.Block(at, width, depth);
+    }
+
+    private void BuildProps()
+    {
+        // The fuel truck and its wreck.
+        var truck = B.Prop("truck", null, TruckPosition, 100f, b => Kit.FuelTruck(b, Matrix4x4.Identity, Palette.CabRed, Palette.FuelTank));
+        StageBuilder.Solid(truck, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.2f, 9f));
+        SceneClips.Add(truck, SceneClips.Jolt("truck", "", 3f, TruckPosition, 2.5f, 12f));
+        truck.AddComponent<VantorTruck>();
+        var wreck = B.Prop("truck_01", null, TruckPosition, 104f, b => Kit.FuelTruck(b, Place(new Vector3(0, -0.3f, 0), new Vector3(0, 0, 8)), Palette.Burnt, Palette.Burnt));
+        wreck.SetActive(false);
+        B.Block(TruckPosition, 2.6f, 9f, 100f);
+
+        // The container that breaks open, its broken twin, and a second one beside it.
+        var intact = B.Prop("Tarv-container_house_001", null, ContainerPosition, 30f, b => Kit.ShippingContainer(b, Matrix4x4.Identity, Palette.ContainerBlue));
+        StageBuilder.Solid(intact, new Vector3(0, 1.3f, 0), new Vector3(2.5f, 2.6f, 6.1f));
+        var broken = B.Prop("Tarv-container_house_002", null, ContainerPosition, 30f, b =>
+            Kit.ShippingContainer(b, Place(new Vector3(0, 0, 0), new Vector3(0, 0, -6)), Palette.Burnt));
+        broken.SetActive(false);
+        B.Block(ContainerPosition, 2.5f, 6.1f, 30f);
+        var second = ContainerPosition + new Vector3(4f, 0f, 2.5f);
+        Kit.ShippingContainer(_scenery, Place(second, 25f), Palette.ContainerRust);
+        Solid("container_02", second, 3f, 6.5f, 2.6f);
+        B.Prop("sundry_00", _root, ContainerPosition + new Vector3(-3f, 0f, -4f), 20f, b => Kit.Crates(b, Matrix4x4.Identity));
+        B.Block(ContainerPosition + new Vector3(-3f, 0f, -4f), 4f, 2f, 20f);
+
+        // The stone well in the scenery; "Tarv-well" is the rig that holds its lid and throws it off.
+        Kit.Well(_scenery, Place(WellPosition));
+        Solid("well", WellPosition, 2.8f, 2.8f, 1f);
+        var well = B.Object("Tarv-well", null, WellPosition);
+        Lid(well.Transform, "lid__03", Vector3.Zero, Vector3.Zero);
+        Lid(well.Transform, "lid__02", new Vector3(1.9f, -0.9f, 0.6f), new Vector3(0, 30, 80));
+        Lid(well.Transform, "lid_flying", Vector3.Zero, Vector3.Zero);
+        SceneClips.Add(well, SceneClips.Move("01", "lid_flying", 2.5f, new Vector3(0, 1.05f, 0), new Vector3(2.2f, 0.1f, 0.8f), Vector3.Zero, new Vector3(0, 40, 85)));
+        well.SetActive(false);
+
+        // Fire the truck's blast leaves: trees that burn, and the scorched ground.
+        BurningGrove();
+    }
+
+    private GameObject Lid(Transform well, string name, Vector3 offset, Vector3 euler)
+    {
+        var go = B.Prop(name, well, new Vector3(0, 1.05f, 0) + offset, 0f, b =>
+        {
+            b.Cylinder(Matrix4x4.Identity, Vector3.Zero, 1.3f, 0.12f, 12, Mat.Lit("wall_plank"), Palette.Timber, new Vector2(1f));
+            b.Box(Matrix4x4.Identity, new Vector3(0, 0.12f, 0), new Vector3(2.4f, 0.08f, 0.2f), Mat.Lit("wall_plank"), Palette.DarkTimber, 1f);
+        });
+        go.Transform.LocalEulerAngles = euler;
+        return go;
+    }
+
+    private void BurningGrove()
+    {
+        var rng = new Random(80);
+        for (int i = 0; i < 6; i++)
+        {
+            string suffix = (80 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var at = new Vector3(-30f + i * 3.5f + (float)rng.NextDouble() * 2f, 0f, 8f + (float)rng.NextDouble() * 8f);
+            float height = 9f + (float)rng.NextDouble() * 3f;
+            B.Prop("tree_t_" + suffix, _root, at, 0f, b => Kit.PineTree(b, Vector3.Zero, height));
+            var burning = B.Prop("tree_t_fire" + suffix, _root, at, 0f, b =>
+            {
+                b.Cylinder(Matrix4x4.Identity, Vector3.Zero, height * 0.035f, height * 0.75f, 5, Mat.Lit("bark"), Palette.Burnt, new Vector2(1, 2));
+                for (int f = 0; f < 3; f++)
+                    b.Cone(Matrix4x4.Identity, new Vector3(0, height * (0.25f + f * 0.2f), 0), height * (0.22f - f * 0.05f), height * 0.3f, 6,
+                        Mat.Glow("flame"), new Color32(255, 120, 40), new Color32(120, 30, 0));
+            });
+            burning.SetActive(false);
+            B.Block(at, 1f, 1f);
+        }
+        var scorch = B.Prop("gound_02", _root, TruckPosition, 0f, b =>
+        {
+            b.Ground(Mat.Lit("scorch"), Palette.White, -12f, -10f, 12f, 14f, 0.08f, new Vector2(24f));
+            b.Ground(Mat.Glow("embers"), new Color32(200, 90, 30), -9f, -7f, 9f, 11f, 0.1f, new Vector2(6f));
+        });
+        scorch.SetActive(false);
+    }
+
+    private void BuildForest()
+    {
+        var rng = new Random(7);
+        int placed = 0;
+        while (placed < 320)
+        {
+            float x = -170f + (float)rng.NextDouble() * 400f;
+            float z = -190f + (float)rng.NextDouble() * 380f;
+            bool clearing = x > -108f && x < 78f && z > -80f && z < 70f;
+            bool trackGap = x > 60f && MathF.Abs(z + 10f) < 10f || x > 30f && x < 75f && z > 50f && z < 75f && MathF.Abs(x - 60f) < 8f;
+            if (clearing || trackGap) continue;
+            Kit.PineTree(_scenery, new Vector3(x, 0f, z), 10f + (float)rng.NextDouble() * 7f, (float)rng.NextDouble() * 360f);
+            if (GridArea.Contains(new Vector2(x, z))) B.Block(new Vector3(x, 0f, z), 1.2f, 1.2f);
+            placed++;
+        }
+        // Scattered trees inside the clearing break up the fields.
+        foreach (var at in new Vector2[] { new(30f, 40f), new(48f, -40f), new(-2f, -50f), new(70f, 35f), new(-30f, 55f), new(62f, -50f) })
+        {
+            Kit.LeafTree(_scenery, new Vector3(at.X, 0f, at.Y), 8f + (at.X % 3f));
+            B.Block(new Vector3(at.X, 0f, at.Y), 1.5f, 1.5f);
+        }
+    }
+
+    /// <summary>The player's lookout: a timber platform under the sniper post.</summary>
+    private void BuildLookout()
+    {
+        var foot = new Vector3(SniperPost.X, 0f, SniperPost.Z);
+        var go = B.Prop("lookout", _root, foot, 0f, b => Kit.WatchTower(b, SniperPost.Y - 1.7f, 3f, parapet: false));
+        StageBuilder.Solid(go, new Vector3(0, 8f, 0), new Vector3(3f, 16f, 3f));
+        B.Block(foot, 3f, 3f);
+    }
+
+    /// <summary>"MainChar": the player's figure, seen in the intro walk.</summary>
+    private void BuildMainChar()
+    {
+        var go = B.Prop("MainChar", null, new Vector3(-66f, 0f, 6f), 100f, b => Kit.Figure(b, Matrix4x4.Identity, Palette.Uniform, Palette.Boots));
+        SceneClips.Add(go, SceneClips.Breathe("Idle01", "", 2.4f, Vector3.Zero));
+        go.SetActive(false);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Marrowfield.Engine;
+using static Marrowfield.Content.Stages.Shapes;
+
+namespace Marrowfield.Content.Stages;
+
+/// <summary>
+/// Stage 2, "Harrowgate.SceneGame2": a town street at sunset. The street runs east from the player's
+/// sandbag wall; shops line both sides, a side street crosses it, a burnt car lies across a lane. The
+/// dead come down the street and the side streets; behind the player is the end point.
+/// </summary>
+public sealed class StreetStage : BattleStageBase
+{
+    public static readonly Vector3 SniperPost = new(-33f, 2f, -2.6f);
+    public static readonly Vector3 SandbagPosition = new(-29.5f, 0f, -2f);
+    public static readonly Rect GridArea = new(-60f, -70f, 230f, 140f);
+    /// <summary>The street's kerbs (z) and the cross street's (x).</summary>
+    public const float KerbNorth = 9f, KerbSouth = -11f, CrossWest = 16f, CrossEast = 30f;
+
+    private readonly GeometryBatch _scenery = new();
+    private Transform _root = null!;
+
+    public StreetStage(StageBuilder builder) : base(builder) { }
+
+    protected override StageLook Look { get; } = new()
+    {
+        SkyName = "sky",
+        SkyTexture = "sky_sunset",
+        Horizon = new Color32(250, 150, 90),
+        Zenith = new Color32(86, 60, 120),
+        FogColor = new Color(0.88f, 0.55f, 0.42f),
+        FogStart = 70f,
+        FogEnd = 260f,
+        Ambient = new Color(0.42f, 0.34f, 0.42f),
+        SunColor = new Color(1f, 0.72f, 0.48f),
+        SunIntensity = 1f,
+        SunAngles = new Vector3(20f, 250f, 0f),
+        SkyCentre = new Vector3(-33f, -25f, -2.6f),
+    };
+
+    protected override (Vector3 Position, Vector3 LookAt) CameraPost => (SniperPost, SniperPost + new Vector3(30f, -3.7f, 2.6f));
+
+    protected override void BuildStage()
+    {
+        _root = B.Object("street", null, Vector3.Zero).Transform;
+        BuildGround();
+        BuildShops();
+        BuildClutter();
+        var scenery = B.Object("scenery", _root, Vector3.Zero);
+        _scenery.AttachTo(scenery);
+
+        BuildSandbags();
+        BuildPlayer();
+        Bunker(new Vector3(-24f, 0f, 12f), 220f);
+        LandMine(new Vector3(0f, 0.02f, -1f));
+        OverrunFlare(new Vector3(-30f, 6f, -2f)).SetActive(false);
+        KillTrigger("KillZombie_far", new Vector3(190f, 2f, 0f), new Vector3(20f, 6f, 200f));
+        StagePaths.Build(B, FlyIn, 7f);
+    }
+
+    /// <summary>The fly-in: from the side street up over the shops, along the street and down to the wall.</summary>
+    public static readonly Vector3[] FlyIn =
+    {
+        new(22f, 1.97f, -48f), new(20f, 6f, -20f), new(30f, 10f, 0f), new(0f, 8f, 2f), new(-24f, 4f, -2f), SniperPost,
+    };
+
+    private void BuildGround()
+    {
+        Ground("ground", _root, new Rect(-400f, -400f, 800f, 800f), b =>
+        {
+            b.Ground(Mat.Lit("concrete"), new Color32(200, 190, 180), -400f, -400f, 400f, 400f, 0f, new Vector2(4f));
+            b.Strip(Mat.Lit("road"), Palette.White, new Vector2(-60f, -1f), new Vector2(220f, -1f), 20f, 0.04f, 12f);
+            b.Strip(Mat.Lit("road"), Palette.White, new Vector2(23f, -80f), new Vector2(23f, 80f), 14f, 0.05f, 12f);
+            // Kerbs along both pavements, broken at the cross street.
+            foreach (var (x0, x1) in new[] { (-60f, CrossWest), (CrossEast, 220f) })
+            foreach (float z in new[] { KerbNorth, KerbSouth })
+                b.Box(Matrix4x4.Identity, new Vector3((x0 + x1) / 2f, 0f, z), new Vector3(x1 - x0, 0.18f, 0.35f), Mat.Lit("kerb"), Palette.Kerb, 1f);
+        });
+    }
+
+    private void BuildShops()
+    {
+        int front = 0;
+        var rng = new Random(3);
+        foreach (var (z, yaw) in new[] { (KerbNorth + 3f + 5f, 180f), (KerbSouth - 3f - 5f, 0f) })
+        {
+            float x = -56f;
+            while (x < 200f)
+            {
+                float width = 8f + (float)rng.NextDouble() * 6f;
+                if (x + width > CrossWest - 2f && x < CrossEast + 2f) { x = CrossEast + 2f; continue; }
+                var at = new Vector3(x + width / 2f, 0f, z);
+                int storeys = 2 + rng.Next(3);
+                var wall = new Color32((byte)(190 + rng.Next(50)), (byte)(160 + rng.Next(60)), (byte)(140 + rng.Next(60)));
+                Kit.Shop(_scenery, at, yaw, width, 10f, storeys, front++ % 4, wall);
+                var go = B.Object("building", _root, at, yaw);
+                StageBuilder.Solid(go, new Vector3(0, storeys * 1.6f, 0), new Vector3(width, storeys * 3.2f, 10f));
+                B.Block(at, width, 10f, yaw);
+                x += width + 0.2f;
+            }
+        }
+        // Street lamps along the pavements.
+        for (float x = -40f; x < 180f; x += 24f)
+        foreach (float z in new[] { KerbNorth + 1f, KerbSouth - 1f })
+        {
+            if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
+            Kit.LampPost(_scenery, Place(new Vector3(x, 0f, z)), 5.5f);
+            B.Block(new Vector3(x, 0f, z), 0.5f, 0.5f);
+        }
+    }
+
+    private void BuildClutter()
+    {
+        Kit.Car(_scenery, Place(new Vector3(10f, 0f, 3f), 70f), Palette.Burnt, burnt: true);
+        B.Block(new Vector3(10f, 0f, 3f), 2f, 4.4f, 70f);
+        (Vector3 At, float Yaw, Color32 Paint)[] parked =
+        {
+            (new Vector3(45f, 0f, 6.5f), 180f, new Color32(170, 40, 40)), (new Vector3(70f, 0f, -8.5f), 0f, new Color32(60, 90, 150)),
+            (new Vector3(-10f, 0f, -8.5f), 0f, new Color32(220, 200, 120)), (new Vector3(95f, 0f, 6.5f), 175f, new Color32(80, 120, 80)),
+        };
+        foreach (var (at, yaw, paint) in parked)
+        {
+            Kit.Car(_scenery, Place(at, yaw), paint, burnt: false);
+            B.Block(at, 2f, 4.4f, yaw);
+        }
+        foreach (var at in new Vector3[] { new(-15f, 0f, 7f), new(35f, 0f, -9f), new(60f, 0f, 7.5f) })
+        {
+            Kit.Crates(_scenery, Place(at, at.X * 3f));
+            B.Block(at, 4f, 2f, at.X * 3f);
+        }
+    }
+
+    /// <summary>"Sandbag": the wall across the street in front of the player; its clip "Dao01" tumbles the top course.</summary>
+    private void BuildSandbags()
+    {
+        var wall = B.Prop("Sandbag", null, SandbagPosition, 90f, b => Kit.SandbagWall(b, Matrix4x4.Identity, 19f));
+        StageBuilder.Solid(wall, new Vector3(0, 0.45f, 0), new Vector3(19f, 0.9f, 0.8f));
+        B.Block(SandbagPosition, 0.8f, 19f);
+        SceneClips.Add(wall, SceneClips.Jolt("Dao01", "", 1.5f, SandbagPosition, 0.4f, -10f));
+    }
+
+    /// <summary>"Player": the player's figure behind the wall, seen in the fly-in and the overrun.</summary>
+    private void BuildPlayer()
+    {
+        var at = new Vector3(-31f, 0f, 2f);
+        var player = B.Prop("Player", null, at, 90f, b => Kit.Figure(b, Matrix4x4.Identity, Palette.Uniform, Palette.Boots));
+        SceneClips.Add(player,
+            SceneClips.Breathe("01", "", 2.4f, at),
+            SceneClips.Move("Death01", "", 1.2f, at, at + new Vector3(-0.4f, 0.2f, 0f), new Vector3(0, 90, 0), new Vector3(-80, 90, 0)));
+        player.SetActive(false);
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Marrowfield.Engine;
+
+namespace Marrowfield.Content.Stages;
+
+/// <summary>The primitive shapes stage scenery is made of, written into a <see cref="GeometryBatch"/>.</summary>
+public static class Shapes
+{
+    public static Matrix4x4 Place(Vector3 position, float yawDegrees = 0f) =>
+        Matrix4x4.CreateRotationY(yawDegrees * EulerAngles.Deg2Rad) * Matrix4x4.CreateTranslation(position);
+
+    public static Matrix4x4 Place(Vector3 position, Vector3 eulerDegrees) =>
+        Matrix4x4.CreateFromQuaternion(EulerAngles.ToQuaternion(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>
+    /// One rectangle facing <paramref name="normal"/>, centred on <paramref name="centre"/>; texture u runs
+    /// along its width and v down its height, one repeat per <paramref name="tile"/> world units.
+    /// </summary>
+    public static void Face(this GeometryBatch batch, in Matrix4x4 place, Material material, Color32 tint,
+        Vector3 centre, Vector3 normal, Vector3 up, float width, float height, Vector2 tile, Vector2 uvOffset = default)
+    {
+        var right = Vector3.Cross(normal, up);
+        var r = right * (width / 2f);
+        var u = up * (height / 2f);
+        float u0 = uvOffset.X, u1 = uvOffset.X + width / tile.X;
+        float v0 = uvOffset.Y, v1 = uvOffset.Y + height / tile.Y;
+        batch.Quad(place, material, tint, centre - r - u, centre - r + u, centre + r + u, centre + r - u,
+            new Vector2(u0, v1), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1));
+    }
+
+    /// <summary>A box standing on <paramref name="bottom"/> (the centre of its base); no bottom face.</summary>
+    public static void Box(this GeometryBatch batch, in Matrix4x4 place, Vector3 bottom, Vector3 size,
+        Material sides, Material top, Color32 tint, Vector2 sideTile, Vector2 topTile)
+    {
+        var h = size / 2f;
+        var c = bottom + new Vector3(0, h.Y, 0);
+        batch.Face(place, sides, tint, c - new Vector3(0, 0, h.Z), -Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, sideTile);
+        batch.Face(place, sides, tint, c + new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, sideTile);
+        batch.Face(place, sides, tint, c + new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, sideTile);
+        batch.Face(place, sides, tint, c - new Vector3(h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, sideTile);
+        batch.Face(place, top, tint, c + new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, size.X, size.Z, topTile);
+    }
+
+    public static void Box(this GeometryBatch batch, in Matrix4x4 place, Vector3 bottom, Vector3 size, Material material, Color32 tint, float tile) =>
+        batch.Box(place, bottom, size, material, material, tint, new Vector2(tile), new Vector2(tile));
+
+    /// <summary>
+    /// A pitched roof over a <paramref name="width"/> (x) by <paramref name="depth"/> (z) plan whose eaves sit at
+    /// <paramref name="eave"/>; the ridge runs along x at <paramref name="rise"/> above the eaves.
+    /// </summary>
+    public static void GableRoof(this GeometryBatch batch, in Matrix4x4 place, Vector3 eave, float width, float depth, float rise,
+        float overhang, Material roof, Material gable, Color32 roofTint, Color32 gableTint, Vector2 roofTile, Vector2 gableTile)
+    {
+        float hw = width / 2f + overhang, hd = depth / 2f + overhang;
+        var ridgeL = eave + new Vector3(-hw, rise, 0);
+        var ridgeR = eave + new Vector3(hw, rise, 0);
+        var frontL = eave + new Vector3(-hw, 0, -hd);
+        var frontR = eave + new Vector3(hw, 0, -hd);
+        var backL = eave + new Vector3(-hw, 0, hd);
+        var backR = eave + new Vector3(hw, 0, hd);
+        float slope = MathF.Sqrt(hd * hd + rise * rise);
+        float u = 2f * hw / roofTile.X, v = slope / roofTile.Y;
+        batch.Quad(place, roof, roofTint, frontL, ridgeL, ridgeR, frontR, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v));
+        batch.Quad(place, roof, roofTint, backR, ridgeR, ridgeL, backL, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v));
+        // Gable triangles close the ends over the walls.
+        float gw = depth / 2f, gv = rise / gableTile.Y, gu = depth / gableTile.X;
+        var l0 = eave + new Vector3(-width / 2f, 0, -gw);
+        var l1 = eave + new Vector3(-width / 2f, 0, gw);
+        var lt = eave + new Vector3(-width / 2f, rise, 0);
+        batch.Triangle(place, gable, gableTint, l1, lt, l0, new Vector2(0, gv), new Vector2(gu / 2f, 0), new Vector2(gu, gv));
+        var r0 = eave + new Vector3(width / 2f, 0, -gw);
+        var r1 = eave + new Vector3(width / 2f, 0, gw);
+        var rt = eave + new Vector3(width / 2f, rise, 0);
+        batch.Triangle(place, gable, gableTint, r0, rt, r1, new Vector2(0, gv), new Vector2(gu / 2f, 0), new Vector2(gu, gv));
+    }
+
+    /// <summary>An upright cylinder (or a frustum when the radii differ) standing on <paramref name="bottom"/>.</summary>
+    public static void Cylinder(this GeometryBatch batch, in Matrix4x4 place, Vector3 bottom, float radius, float height, int segments,
+        Material material, Color32 tint, Vector2 tile, bool capTop = true, float topRadius = -1f)
+    {
+        if (topRadius < 0f) topRadius = radius;
+        var part = batch.PartFor(material);
+        float circumference = MathF.Tau * radius;
+        float lean = (radius - topRadius) / MathF.Max(height, 0.001f);
+        int ring = part.Positions.Count;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(dir + new Vector3(0, lean, 0)), place));
+            float u = circumference * i / segments / tile.X;
+            part.Add(Vector3.Transform(bottom + dir * radius, place), normal, new Vector2(u, height / tile.Y), tint);
+            part.Add(Vector3.Transform(bottom + dir * topRadius + new Vector3(0, height, 0), place), normal, new Vector2(u, 0), tint);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int b0 = ring + i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
+            part.Indices.AddRange(new[] { b0, t0, t1, b0, t1, b1 });
+        }
+        if (!capTop || topRadius <= 0f) return;
+        var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, place));
+        var top = bottom + new Vector3(0, height, 0);
+        int centre = part.Add(Vector3.Transform(top, place), up, new Vector2(0.5f, 0.5f), tint);
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            part.Add(Vector3.Transform(top + dir * topRadius, place), up, new Vector2(0.5f + dir.X / 2f, 0.5f + dir.Z / 2f), tint);
+        }
+        for (int i = 0; i < segments; i++) part.Indices.AddRange(new[] { centre, centre + 1 + i, centre + 2 + i });
+    }
+
+    /// <summary>A cone standing on <paramref name="bottom"/>; its sides share normals, so it shades round.</summary>
+    public static void Cone(this GeometryBatch batch, in Matrix4x4 place, Vector3 bottom, float radius, float height, int segments,
+        Material material, Color32 tint, Color32 tipTint)
+    {
+        var part = batch.PartFor(material);
+        int first = part.Positions.Count;
+        var tip = Vector3.Transform(bottom + new Vector3(0, height, 0), place);
+        float lean = radius / height;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(dir + new Vector3(0, lean, 0)), place));
+            part.Add(Vector3.Transform(bottom + dir * radius, place), normal, new Vector2(i / (float)segments * 2f, 1f), tint);
+            part.Add(tip, normal, new Vector2(i / (float)segments * 2f, 0f), tipTint);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int b0 = first + i * 2;
+            part.Indices.AddRange(new[] { b0, b0 + 1, b0 + 2 });
+        }
+    }
+
+    /// <summary>A smooth ellipsoid (tree crowns, sandbags, heads) with <paramref name="rings"/> latitude bands.</summary>
+    public static void Ellipsoid(this GeometryBatch batch, in Matrix4x4 place, Vector3 centre, Vector3 radii, int segments, int rings,
+        Material material, Color32 tint, Color32 lowTint)
+    {
+        var part = batch.PartFor(material);
+        int first = part.Positions.Count;
+        for (int r = 0; r <= rings; r++)
+        {
+            float lat = MathF.PI * r / rings; // 0 at the top
+            float y = MathF.Cos(lat), s = MathF.Sin(lat);
+            var colour = Lerp(tint, lowTint, r / (float)rings);
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = MathF.Tau * i / segments;
+                var unit = new Vector3(MathF.Sin(a) * s, y, MathF.Cos(a) * s);
+                var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(unit / radii), place));
+                part.Add(Vector3.Transform(centre + unit * radii, place), normal, new Vector2(i / (float)segments * 2f, r / (float)rings), colour);
+            }
+        }
+        int stride = segments + 1;
+        for (int r = 0; r < rings; r++)
+        for (int i = 0; i < segments; i++)
+        {
+            int a = first + r * stride + i, b = a + stride;
+            part.Indices.AddRange(new[] { a, a + 1, b + 1, a, b + 1, b });
+        }
+    }
+
+    /// <summary>A flat ground rectangle at height <paramref name="y"/>, facing up.</summary>
+    public static void Ground(this GeometryBatch batch, Material material, Color32 tint, float x0, float z0, float x1, float z1, float y, Vector2 tile)
+    {
+        var place = Matrix4x4.Identity;
+        batch.Quad(place, material, tint,
+            new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0),
+            new Vector2(x0 / tile.X, z0 / tile.Y), new Vector2(x0 / tile.X, z1 / tile.Y), new Vector2(x1 / tile.X, z1 / tile.Y), new Vector2(x1 / tile.X, z0 / tile.Y));
+    }
+
+    /// <summary>
+    /// A strip of ground along a centre line (a track, a road, a runway): u across its width, v along it,
+    /// raised by <paramref name="y"/> so it lies over the field.
+    /// </summary>
+    public static void Strip(this GeometryBatch batch, Material material, Color32 tint, Vector2 from, Vector2 to, float width, float y, float tileAlong)
+    {
+        var along = to - from;
+        float length = along.Length();
+        var dir = along / length;
+        var side = new Vector2(dir.Y, -dir.X) * (width / 2f);
+        Vector3 P(Vector2 p) => new(p.X, y, p.Y);
+        float v = length / tileAlong;
+        batch.Quad(Matrix4x4.Identity, material, tint,
+            P(from + side), P(from - side), P(to - side), P(to + side),
+            new Vector2(1, v), new Vector2(0, v), new Vector2(0, 0), new Vector2(1, 0));
+    }
+
+    /// <summary>
+    /// The inside of a sky dome around <paramref name="centre"/>: vertex colours run from
+    /// <paramref name="horizon"/> at the rim to <paramref name="zenith"/> at the top; the band below the
+    /// horizon takes the horizon colour so the fogged ground edge meets it.
+    /// </summary>
+    public static void SkyDome(this GeometryBatch batch, Material material, Vector3 centre, float radius, int segments, int rings,
+        Color32 horizon, Color32 zenith)
+    {
+        var part = batch.PartFor(material);
+        int first = part.Positions.Count;
+        for (int r = 0; r <= rings + 1; r++)
+        {
+            // Ring rings+1 dips below the horizon.
+            float elevation = r <= rings ? MathF.PI / 2f * (1f - r / (float)rings) : -0.25f;
+            float y = MathF.Sin(elevation), s = MathF.Cos(elevation);
+            float t = MathF.Max(0f, y);
+            var colour = Lerp(horizon, zenith, MathF.Pow(t, 0.6f));
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = MathF.Tau * i / segments;
+                var unit = new Vector3(MathF.Sin(a) * s, y, MathF.Cos(a) * s);
+                part.Add(centre + unit * radius, -unit, new Vector2(i / (float)segments * 4f, 1f - MathF.Max(0f, elevation) / (MathF.PI / 2f)), colour);
+            }
+        }
+        int stride = segments + 1;
+        for (int r = 0; r <= rings; r++)
+        for (int i = 0; i < segments; i++)
+        {
+            int a = first + r * stride + i, b = a + stride;
+            part.Indices.AddRange(new[] { a, a + 1, b + 1, a, b + 1, b });
+        }
+    }
+
+    public static Color32 Lerp(Color32 a, Color32 b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+}
