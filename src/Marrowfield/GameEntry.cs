@@ -2,6 +2,7 @@ using Marrowfield.Content;
 using Marrowfield.Core;
 using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
+using Marrowfield.Services;
 
 namespace Marrowfield;
 
@@ -36,5 +37,8 @@ public static class GameEntry
         StageDataTemplates.Install(world);
         SoundEventLibrary.Install(world);
         GameScenes.Register(world);
+        PlatformTemplates.Install(world);
+        PendrelEasy.Create(world);
+        BackKey.Create(world);
     }
 }
