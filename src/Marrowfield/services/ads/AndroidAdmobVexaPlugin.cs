@@ -71,16 +71,21 @@ public static class AndroidAdmobVexaPlugin
     {
         var state = Current;
         state._interstitial?.Destroy();
-        IInterstitialAd? ad = null;
-        ad = _CreateInterstitialAd(state._UnitId, () =>
+        var ad = _CreateInterstitialAd(state._UnitId, loaded =>
         {
             Debug.Log(LogTag + "显示插入广告视频");
-            ad!.Show();
+            loaded.Show();
         });
         state._interstitial = ad;
     }
 
     public static bool IsReady() => Current._RewardedAds.Count > 0;
+
+    /// <summary>Starts caching again when it had stopped after failures (for a rewarded request that found nothing queued).</summary>
+    public static void ResumeCaching()
+    {
+        if (Current.Waiting) CacheRewardedAd();
+    }
 
     public static void ShowRewardedAd(Action<bool> OnUserEarnedReward)
     {
@@ -93,7 +98,6 @@ public static class AndroidAdmobVexaPlugin
                 if (video == null) OnUserEarnedReward(false);
                 else _ShowRewardedAdInternal(video, OnUserEarnedReward, null);
             });
-            if (state.Waiting) CacheRewardedAd();
             return;
         }
         Debug.Log(LogTag + "显示缓存广告视频");
@@ -106,11 +110,12 @@ public static class AndroidAdmobVexaPlugin
         _ShowRewardedAdInternal(queued, OnUserEarnedReward, CacheRewardedAd);
     }
 
-    public static IInterstitialAd _CreateInterstitialAd(string adUnitId, Action OnLoaded)
+    /// <summary>Makes and loads an interstitial, which is given to <paramref name="OnLoaded"/> once loaded (perhaps before this returns).</summary>
+    public static IInterstitialAd _CreateInterstitialAd(string adUnitId, Action<IInterstitialAd> OnLoaded)
     {
         Debug.Log(LogTag + "插入广告开始缓存... " + adUnitId);
         var ad = Service.CreateInterstitial(adUnitId);
-        ad.Loaded += OnLoaded;
+        ad.Loaded += () => OnLoaded(ad);
         ad.FailedToLoad += message => Debug.LogError(LogTag + "插入广告加载失败 " + message);
         ad.Load(_CreateAdRequest());
         return ad;

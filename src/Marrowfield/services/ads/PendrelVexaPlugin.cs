@@ -88,6 +88,7 @@ public static class PendrelVexaPlugin
         else
         {
             QuillonTextTip.Instance?.Show(QuillonTextTip.MsgName.RewardedAdNotReady);
+            AndroidAdmobVexaPlugin.ResumeCaching();
             OnUserEarnedReward(false);
         }
     }

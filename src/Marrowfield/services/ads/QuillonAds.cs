@@ -70,9 +70,13 @@ public sealed partial class QuillonAds : Component
     private void LoadQuillonAds()
     {
         var web = QuillonWebViewWrapper.Instance;
-        web.EventFinishLoading.Add(OnFinishLoading);
-        web.EventFailLoading.Add(OnFailLoading);
-        web.EventJsCallback.Add(OnJsCallback);
+        // A second load (after a new initialisation) must not answer each page event twice.
+        if (!web.EventJsCallback.Contains(OnJsCallback))
+        {
+            web.EventFinishLoading.Add(OnFinishLoading);
+            web.EventFailLoading.Add(OnFailLoading);
+            web.EventJsCallback.Add(OnJsCallback);
+        }
         var query = string.Format("?lang={0}&packet={1}&screenW={2}&screenH={3}",
             Uri.EscapeDataString(SystemLanguage.Name), Uri.EscapeDataString(DevicePlugin.GetAppBundleId()), Screen.Width, Screen.Height);
         web.Load(ContentServer.Address(PagePath + query));
