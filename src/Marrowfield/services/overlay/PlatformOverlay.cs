@@ -50,6 +50,12 @@ public sealed class PlatformOverlay : UIHelper
         base.Awake();
         m_UIManagerRef.SetParameter(OverlayLayer, OverlayDepth, false);
         GameObject.DontDestroyOnLoad(m_UIManagerRef.GameObject);
+        // The button's faces are square frames stretched to its rectangle.
+        if (m_control_table.TryGetValue("btnConfirm", out var c) && c is UIButtonBase button)
+        {
+            var size = new System.Numerics.Vector2(button.Rect.Width, button.Rect.Height);
+            foreach (var state in new[] { UIButtonBase.State.Normal, UIButtonBase.State.Pressed, UIButtonBase.State.Disabled }) button.SetTextureSize(state, size);
+        }
     }
 
     /// <summary>Runs <paramref name="poll"/> once a frame until it answers false (a load or a request under way).</summary>
