@@ -1,4 +1,5 @@
 using Marrowfield.Content;
+using Marrowfield.Content.Figures;
 using Marrowfield.Core;
 using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
@@ -36,6 +37,7 @@ public static class GameEntry
         ConfigTemplates.Install(world);
         StageDataTemplates.Install(world);
         SoundEventLibrary.Install(world);
+        FigureLibrary.Install(world);
         GameScenes.Register(world);
         PlatformTemplates.Install(world);
         PendrelEasy.Create(world);
