@@ -1,4 +1,6 @@
 using Marrowfield.Content;
+using Marrowfield.Content.Baked;
+using Marrowfield.Content.Figures;
 using Marrowfield.Core;
 using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
@@ -35,6 +37,8 @@ public static class GameEntry
         ConfigTemplates.Install(world);
         StageDataTemplates.Install(world);
         SoundEventLibrary.Install(world);
+        FigureLibrary.Install(world);
+        BakedProps.Install(world);
         GameScenes.Register(world);
     }
 }

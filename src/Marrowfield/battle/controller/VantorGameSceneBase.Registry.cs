@@ -196,15 +196,10 @@ public abstract partial class VantorGameSceneBase
             }
             _npcWalk.Clear();
         }
-        if (killed > 4)
+        if (MultiKillCall(killed) is { } call)
         {
-            PlayAudio("Voice02");
-            m_GameSceneUI?.AddImageWarn1(ImageMsgEnum1.KILL_MANY2_ZOMBIE);
-        }
-        else if (killed > 2)
-        {
-            PlayAudio("VoChar01");
-            m_GameSceneUI?.AddImageWarn1(ImageMsgEnum1.KILL_MANY_ZOMBIE);
+            PlayAudio(call.sound);
+            m_GameSceneUI?.AddImageWarn1(call.message);
         }
         if (bIgnore || m_OilCanMap == null) return;
         foreach (var can in m_OilCanMap.Values)
@@ -213,6 +208,12 @@ public abstract partial class VantorGameSceneBase
             if (Vector3.Distance(v3DamSource, can.m_Model.Transform.Position) <= fRange) can.m_bBoom = true;
         }
     }
+
+    /// <summary>What a blast that killed this many calls out: more than four, more than two, or nothing.</summary>
+    public static (string sound, ImageMsgEnum1 message)? MultiKillCall(int killed) =>
+        killed > 4 ? ("Voice02", ImageMsgEnum1.KILL_MANY2_ZOMBIE)
+        : killed > 2 ? ("VoChar01", ImageMsgEnum1.KILL_MANY_ZOMBIE)
+        : null;
 
     public void SoundStrike(Vector3 v3SoundPos, float fEffectDis, int igoreuid)
     {

@@ -16,7 +16,7 @@ public sealed class VantorPerfabManager : Component
     private ObjectTemplate? m_ThrowFlightEffect, m_RocketFire, m_MachineFire, m_RocketFireBlue;
     private ObjectTemplate? m_ZombieFrame, m_ZombieNurseFrame, m_ZombiePoliceFrame;
     private ObjectTemplate? m_Zombie, m_ZombieFat, m_ZombieDog, m_ZombieNurse, m_ZombiePolice, m_ZombieSwat, m_ZombiePredator, m_ZombiePop;
-    private Dictionary<int, string>? mapWeapon;
+    private IReadOnlyDictionary<int, string>? mapWeapon;
 
     // Effects.
     public ObjectTemplate? m_Boom01 => Load("Effect/burst_01");
@@ -96,8 +96,11 @@ public sealed class VantorPerfabManager : Component
         _ = ZombieNurse;
         _ = ZombiePolice;
         _ = ZombieSwat;
-        mapWeapon = BuildWeaponMap();
+        mapWeapon = WeaponModels;
     }
+
+    /// <summary>The hand-model name of every weapon id that has one.</summary>
+    public static IReadOnlyDictionary<int, string> WeaponModels { get; } = BuildWeaponMap();
 
     private static Dictionary<int, string> BuildWeaponMap()
     {

@@ -30,7 +30,7 @@ public abstract partial class VantorNpc
     public Transform? m_ModelTransForm;
     public GameObject? m_Model;
     /// <summary>The figure's renderer: the first one among the model's direct children.</summary>
-    public MeshRenderer? m_SkinnedMeshRenderer;
+    public SkinnedMeshRenderer? m_SkinnedMeshRenderer;
     public GameObject? m_ModelShadow;
     public INpcShadow? m_ModelShadowScript;
     public GameObject? m_ModelBoneStep;
@@ -213,11 +213,11 @@ public abstract partial class VantorNpc
         };
     }
 
-    private static MeshRenderer? FirstChildRenderer(Transform model)
+    private static SkinnedMeshRenderer? FirstChildRenderer(Transform model)
     {
         for (int i = 0; i < model.ChildCount; i++)
         {
-            var renderer = model.GetChild(i).GameObject.GetComponent<MeshRenderer>();
+            var renderer = model.GetChild(i).GameObject.GetComponent<SkinnedMeshRenderer>();
             if (renderer != null) return renderer;
         }
         return null;

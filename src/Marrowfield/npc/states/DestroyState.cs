@@ -48,7 +48,7 @@ public sealed class DestroyState : NpcState
         }
         var model = npc.m_ModelTransForm;
         if (model == null) return;
-        var material = model.GameObject.GetComponent<MeshRenderer>()?.Material;
+        var material = model.GameObject.GetComponent<Renderer>()?.Material;
         if (material != null) material.Color = material.Color with { A = m_fAlpha };
         var position = model.Position;
         position.Y -= (0.8f - 0.8f * m_fAlpha) * 4f * deltaTime;

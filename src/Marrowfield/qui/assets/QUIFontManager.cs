@@ -3,7 +3,7 @@ using Marrowfield.Engine;
 
 namespace Marrowfield.Qui;
 
-/// <summary>Bitmap fonts by name, for the whole run; first registration wins, only its owner removes it.</summary>
+/// <summary>Bitmap fonts by name, for the whole run; first registration wins, each owner removes only its own.</summary>
 public sealed class QUIFontManager
 {
     /// <summary>One glyph: size, texture coordinates (left u, top v, right u, bottom v) and pen metrics in UI units.</summary>
@@ -29,16 +29,13 @@ public sealed class QUIFontManager
         public FontChar? GetChar(char ch) => fontChars.GetValueOrDefault(ch);
     }
 
-    private readonly Dictionary<string, (Font font, object? owner)> fontMap = new(StringComparer.Ordinal);
+    private readonly QUIRegistry<Font> fontMap = new();
 
     public static QUIFontManager Instance => World.Current.Services.Get(static _ => new QUIFontManager());
 
-    public void AddFont(string fontName, Font font, object? owner = null) => fontMap.TryAdd(fontName, (font, owner));
+    public void AddFont(string fontName, Font font, object? owner = null) => fontMap.Add(fontName, font, owner);
 
-    public void RemoveFont(string fontName, object? owner = null)
-    {
-        if (fontMap.TryGetValue(fontName, out var entry) && entry.owner == owner) fontMap.Remove(fontName);
-    }
+    public void RemoveFont(string fontName, object? owner = null) => fontMap.Remove(fontName, owner);
 
-    public Font? GetFont(string fontName) => fontMap.TryGetValue(fontName, out var entry) ? entry.font : null;
+    public Font? GetFont(string fontName) => fontMap.TryGet(fontName, out var font) ? font : null;
 }

@@ -49,8 +49,11 @@ public static class QUIQuads
     /// </summary>
     public static QUIQuad Part(Rect f, Rect r, Vector4 uv, Vector2 offset = default)
     {
-        float U(float x) => f.Width == 0f ? uv.X : uv.X + (uv.Z - uv.X) * (x - f.X) / f.Width;
-        float V(float y) => f.Height == 0f ? uv.Y : uv.W + (uv.Y - uv.W) * (y - f.Y) / f.Height;
+        float U(float x) => f.Width == 0f ? uv.X : Lerp(uv.X, uv.Z, (x - f.X) / f.Width);
+        float V(float y) => f.Height == 0f ? uv.Y : Lerp(uv.W, uv.Y, (y - f.Y) / f.Height);
         return new QUIQuad(r.X - offset.X, r.YMax - offset.Y, r.XMax - offset.X, r.Y - offset.Y, U(r.X), V(r.YMax), U(r.XMax), V(r.Y));
     }
+
+    /// <summary>Exact at both ends, so a whole frame keeps its authored coordinates.</summary>
+    private static float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
 }

@@ -32,16 +32,14 @@ public static class QUIInputManager
     }
 }
 
-/// <summary>Arrays of each length, reused from frame to frame, so collecting allocates nothing.</summary>
+/// <summary>The array of the current frame: a new one for each frame with records, so an old array never changes.</summary>
 internal sealed class QUIInputArrays
 {
-    private readonly QUIInput[][] _byLength = new QUIInput[InputState.MaxTouches + 1][];
-
     public QUIInput[] Current { get; private set; } = Array.Empty<QUIInput>();
 
     public QUIInput[] Take(int length)
     {
-        Current = _byLength[length] ??= new QUIInput[length];
+        Current = length == 0 ? Array.Empty<QUIInput>() : new QUIInput[length];
         return Current;
     }
 }

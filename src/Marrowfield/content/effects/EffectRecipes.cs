@@ -1,0 +1,105 @@
+using System.Numerics;
+using Marrowfield.Engine;
+
+namespace Marrowfield.Content;
+
+/// <summary>The sprite textures of the effects, painted by tools/EffectArt.</summary>
+public enum EffectSprite { Flash, Smoke, Fire, Spark, Debris, Blood, Scorch, Shadow, Ring }
+
+/// <summary>One particle layer of an effect: its sprite, how it is blended, and how its particles move and fade.</summary>
+public sealed record ParticleLayer(EffectSprite Sprite, bool Additive, Color Start, Color End, float Size, float MinLife, float MaxLife)
+{
+    public Vector3 Velocity { get; init; }
+    public float Spread { get; init; }
+    public float Gravity { get; init; }
+    /// <summary>Particles per second while emitting.</summary>
+    public float Rate { get; init; }
+    /// <summary>Particles thrown at once when a one-shot effect starts.</summary>
+    public int Burst { get; init; }
+    public int Capacity { get; init; } = 64;
+}
+
+/// <summary>
+/// An effect template: pooled effects emit while the pool holds them out; one-shot effects burst when made
+/// and are gone after <see cref="Life"/> seconds (0: whoever makes them destroys them).
+/// </summary>
+public sealed record EffectRecipe(string Path, bool Pooled, params ParticleLayer[] Layers)
+{
+    public float Life { get; init; }
+    public float EmitTime { get; init; } = 0.1f;
+}
+
+/// <summary>Every particle effect of the battle, as data.</summary>
+public static class EffectRecipes
+{
+    private static readonly Color FlashCore = new(1f, 0.92f, 0.65f);
+    private static readonly Color FireHot = new(1f, 0.75f, 0.35f);
+    private static readonly Color Smoke = new(0.55f, 0.54f, 0.52f, 0.7f);
+    private static readonly Color DarkSmoke = new(0.18f, 0.17f, 0.16f, 0.8f);
+    private static readonly Color Dust = new(0.62f, 0.55f, 0.45f, 0.8f);
+    private static readonly Color BloodRed = new(0.65f, 0.03f, 0.03f, 1f);
+    private static readonly Color BlueHot = new(0.55f, 0.8f, 1f);
+
+    private static ParticleLayer MuzzleFlash(float size, Color colour) =>
+        new(EffectSprite.Flash, true, colour, colour.WithAlpha(0f), size, 0.04f, 0.07f) { Rate = 90f, Burst = 2, Capacity = 8 };
+
+    private static ParticleLayer MuzzleSmoke(float size) =>
+        new(EffectSprite.Smoke, false, Smoke.WithAlpha(0.5f), Smoke.WithAlpha(0f), size, 0.5f, 0.9f)
+        { Velocity = new Vector3(0f, 0.5f, 1.2f), Spread = 0.3f, Rate = 40f, Burst = 4, Capacity = 24 };
+
+    private static ParticleLayer Blood(float size, float spread, int burst) =>
+        new(EffectSprite.Blood, false, BloodRed, BloodRed.WithAlpha(0f), size, 0.35f, 0.7f)
+        { Spread = spread, Gravity = 0.8f, Velocity = new Vector3(0f, 1f, 0f), Rate = 120f, Burst = burst };
+
+    private static ParticleLayer Debris(float size, float spread, int burst, float life) =>
+        new(EffectSprite.Debris, false, Color.White, new Color(1f, 1f, 1f, 0.6f), size, life * 0.6f, life)
+        { Spread = spread, Velocity = new Vector3(0f, spread * 0.6f, 0f), Gravity = 1f, Rate = 30f, Burst = burst };
+
+    /// <summary>A fireball with its flash, rolling smoke, debris and sparks; blue for energy blasts.</summary>
+    private static EffectRecipe Explosion(string path, float scale, bool blue)
+    {
+        var hot = blue ? BlueHot : FireHot;
+        var ember = blue ? new Color(0.2f, 0.4f, 1f, 0f) : new Color(0.8f, 0.2f, 0.05f, 0f);
+        return new EffectRecipe(path, false,
+            new ParticleLayer(EffectSprite.Flash, true, Color.White, hot.WithAlpha(0f), 7f * scale, 0.12f, 0.2f) { Burst = 3, Capacity = 4 },
+            new ParticleLayer(EffectSprite.Fire, true, hot, ember, 3.2f * scale, 0.35f, 0.9f)
+            { Spread = 4.5f * scale, Velocity = new Vector3(0f, 2.5f, 0f), Burst = 36, Rate = 40f },
+            new ParticleLayer(EffectSprite.Smoke, false, DarkSmoke, DarkSmoke.WithAlpha(0f), 3.8f * scale, 1.8f, 3.4f)
+            { Spread = 2.5f * scale, Velocity = new Vector3(0f, 2.2f, 0f), Gravity = -0.04f, Burst = 26, Rate = 14f },
+            Debris(0.45f * scale, 11f * scale, 28, 2.4f),
+            new ParticleLayer(EffectSprite.Spark, true, hot, ember, 0.35f * scale, 0.4f, 0.9f)
+            { Spread = 16f * scale, Gravity = 0.6f, Burst = 40, Capacity = 48 })
+        { EmitTime = 0.25f };
+    }
+
+    public static IEnumerable<EffectRecipe> All()
+    {
+        const string E = "Vantor/Perfabs/Effect/";
+        yield return new EffectRecipe(E + "svd fire", true, MuzzleFlash(0.7f, FlashCore), MuzzleSmoke(0.35f));
+        yield return new EffectRecipe(E + "Bullet", true,
+            new ParticleLayer(EffectSprite.Spark, true, new Color(1f, 0.9f, 0.55f), new Color(1f, 0.6f, 0.2f, 0f), 0.22f, 0.03f, 0.05f)
+            { Rate = 900f, Capacity = 64 });
+        yield return new EffectRecipe(E + "cement", true,
+            new ParticleLayer(EffectSprite.Smoke, false, Dust, Dust.WithAlpha(0f), 0.55f, 0.4f, 0.8f)
+            { Spread = 1.2f, Velocity = new Vector3(0f, 0.8f, 0f), Rate = 60f, Capacity = 32 },
+            new ParticleLayer(EffectSprite.Spark, true, FireHot, FireHot.WithAlpha(0f), 0.12f, 0.15f, 0.3f)
+            { Spread = 4f, Gravity = 1f, Rate = 100f, Capacity = 32 },
+            Debris(0.12f, 3f, 0, 0.6f));
+        yield return new EffectRecipe(E + "svd attack", true, Blood(0.35f, 2.2f, 0),
+            new ParticleLayer(EffectSprite.Blood, false, BloodRed.WithAlpha(0.6f), BloodRed.WithAlpha(0f), 0.7f, 0.25f, 0.4f)
+            { Spread = 0.6f, Rate = 40f, Capacity = 16 });
+        yield return new EffectRecipe(E + "RocketFire", false, MuzzleFlash(1.3f, FlashCore), MuzzleSmoke(0.9f) with { Burst = 14 });
+        yield return new EffectRecipe(E + "RocketFireBlue", false, MuzzleFlash(1.3f, BlueHot), MuzzleSmoke(0.9f) with { Burst = 14 });
+        yield return new EffectRecipe(E + "thrower_fire", false, MuzzleFlash(0.8f, FlashCore), MuzzleSmoke(0.6f) with { Burst = 8 });
+        yield return new EffectRecipe(E + "machine_fire", false, MuzzleFlash(0.9f, FlashCore), MuzzleSmoke(0.4f));
+        yield return new EffectRecipe(E + "machine_attack", false, Blood(0.45f, 3.5f, 40), Debris(0.25f, 4f, 18, 1.2f)) { EmitTime = 0f };
+        yield return new EffectRecipe("Vantor/Perfabs/NPC/ZombiePop", false,
+            Blood(0.4f, 3f, 45) with { Velocity = new Vector3(0f, 3f, 0f) }, Debris(0.18f, 3f, 14, 1.2f))
+        { Life = 3f, EmitTime = 0f };
+        yield return Explosion(E + "burst_01", 1f, false);
+        yield return Explosion(E + "burst_02", 1.2f, false);
+        yield return Explosion(E + "burst_blue_01", 1f, true);
+        yield return Explosion(E + "burst_blue_02", 1.2f, true);
+        yield return Explosion(E + "burst_throwmine", 0.7f, false);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Marrowfield.Engine;
+
+namespace Marrowfield.Content.Figures;
+
+/// <summary>
+/// Places a figure's parts, given in model space around the bind-pose skeleton, on the engine's skinned mesh
+/// builder: limbs as cylinders between two points, blocks and balls, each following one bone.
+/// </summary>
+public sealed class FigureParts
+{
+    private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
+    private static readonly Mesh UnitBall = MeshBuilder.Sphere(0.5f, segments: 8, rings: 6);
+    private static readonly Dictionary<int, Mesh> UnitCylinders = new();
+
+    private readonly SkinnedMeshBuilder _builder;
+    private readonly Transform[] _bones;
+    private readonly FigureSkeleton _skeleton;
+
+    public FigureParts(SkinnedMeshBuilder builder, Transform[] bones, FigureSkeleton skeleton)
+    {
+        _builder = builder;
+        _bones = bones;
+        _skeleton = skeleton;
+    }
+
+    /// <summary>A cylinder from one point to another, its half-widths across (model x where it can) and deep.</summary>
+    public void Limb(FigureBone bone, Color32 colour, Vector3 from, Vector3 to, Vector2 halfWidth, int segments = 6)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        var up = axis / length;
+        var rotation = Vector3.Dot(up, Vector3.UnitY) < -0.999f
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI)
+            : Between(Vector3.UnitY, up);
+        var placement = Matrix4x4.CreateScale(halfWidth.X * 2f, length, halfWidth.Y * 2f) * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        Add(UnitCylinder(segments), bone, placement, colour);
+    }
+
+    public void Block(FigureBone bone, Color32 colour, Vector3 centre, Vector3 size) =>
+        Add(UnitBox, bone, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour);
+
+    public void Ball(FigureBone bone, Color32 colour, Vector3 centre, Vector3 size) =>
+        Add(UnitBall, bone, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour);
+
+    /// <summary>The placement is in model space; the builder wants it in the bone's space, which in the bind pose is a shift.</summary>
+    private void Add(Mesh part, FigureBone bone, Matrix4x4 modelPlacement, Color32 colour) =>
+        _builder.AddPart(part, _bones[(int)bone], modelPlacement * Matrix4x4.CreateTranslation(-_skeleton[bone]), colour);
+
+    private static Mesh UnitCylinder(int segments)
+    {
+        if (!UnitCylinders.TryGetValue(segments, out var mesh)) UnitCylinders[segments] = mesh = MeshBuilder.Cylinder(0.5f, 1f, segments);
+        return mesh;
+    }
+
+    private static Quaternion Between(Vector3 a, Vector3 b)
+    {
+        var axis = Vector3.Cross(a, b);
+        float dot = Vector3.Dot(a, b);
+        if (axis.LengthSquared() < 1e-8f) return Quaternion.Identity;
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
+    }
+}
