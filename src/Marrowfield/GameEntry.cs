@@ -4,6 +4,7 @@ using Marrowfield.Content.Figures;
 using Marrowfield.Core;
 using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
+using Marrowfield.Services;
 
 namespace Marrowfield;
 
@@ -40,5 +41,8 @@ public static class GameEntry
         FigureLibrary.Install(world);
         BakedProps.Install(world);
         GameScenes.Register(world);
+        PlatformTemplates.Install(world);
+        PendrelEasy.Create(world);
+        BackKey.Create(world);
     }
 }
