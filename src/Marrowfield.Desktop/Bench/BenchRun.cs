@@ -93,34 +93,24 @@ internal sealed class BenchRun
     private IEnumerable<string> CaseReport(BenchCase bench)
     {
         var inv = CultureInfo.InvariantCulture;
-        var step = Summary.Of(_step);
-        var frame = Summary.Of(_frame);
-        var allocated = Summary.Of(_allocated);
+        var step = FrameSummary.Of(_step);
+        var frame = FrameSummary.Of(_frame);
+        var allocated = FrameSummary.Of(_allocated);
         var what = bench.Describe();
         yield return "";
         yield return string.Format(inv, "{0,-72} {1,10} {2,10} {3,10}", $"scene '{bench.Name}'", "mean", "p95", "max");
         yield return Row(what[0], step, "F3");
-        yield return Row(what[1], Summary.Of(_draw), "F3");
+        yield return Row(what[1], FrameSummary.Of(_draw), "F3");
         yield return Row("whole frame, ms", frame, "F3");
-        yield return Row("draw calls per frame", Summary.Of(_drawCalls), "F0");
+        yield return Row("draw calls per frame", FrameSummary.Of(_drawCalls), "F0");
         yield return Row("managed bytes allocated per frame", allocated, "F0");
         yield return string.Format(inv, "{0:F0} fps; above 60 fps: {1}; engine step under {2} ms: {3}; no allocation per frame: {4}",
             1000.0 / frame.Mean, frame.Mean < FrameBudgetMilliseconds ? "yes" : "no", StepBudgetMilliseconds,
             step.Mean < StepBudgetMilliseconds ? "yes" : "no", allocated.Max == 0 ? "yes" : "no");
 
-        string Row(string label, Summary s, string format) => string.Format(inv, "{0,-72} {1,10} {2,10} {3,10}",
+        string Row(string label, FrameSummary s, string format) => string.Format(inv, "{0,-72} {1,10} {2,10} {3,10}",
             label, s.Mean.ToString(format, inv), s.P95.ToString(format, inv), s.Max.ToString(format, inv));
     }
 
     private sealed record BenchCase(string Name, Action<World> Build, Func<string[]> Describe);
-
-    private readonly record struct Summary(double Mean, double P95, double Max)
-    {
-        public static Summary Of(double[] values)
-        {
-            var sorted = (double[])values.Clone();
-            Array.Sort(sorted);
-            return new Summary(sorted.Average(), sorted[(int)(sorted.Length * 0.95)], sorted[^1]);
-        }
-    }
 }
