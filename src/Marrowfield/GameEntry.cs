@@ -1,4 +1,5 @@
 using Marrowfield.Content;
+using Marrowfield.Content.Baked;
 using Marrowfield.Content.Figures;
 using Marrowfield.Core;
 using Marrowfield.Content.Stages;
@@ -37,6 +38,7 @@ public static class GameEntry
         StageDataTemplates.Install(world);
         SoundEventLibrary.Install(world);
         FigureLibrary.Install(world);
+        BakedProps.Install(world);
         GameScenes.Register(world);
     }
 }

@@ -6,7 +6,8 @@ namespace HudAtlas;
 
 /// <summary>
 /// The battle HUD's layout: every control and animation the HUD looks up, in 480 x 320 units (origin bottom
-/// left), with textures cut from the HUD atlases. Decorative images are disabled so they never take a touch.
+/// left), with textures cut from the HUD atlases. Every image but the start fade begins disabled: an enabled
+/// image takes every touch that begins on it, seen or not, so the HUD enables its covers only while they show.
 /// </summary>
 public sealed class Layout
 {
@@ -88,9 +89,9 @@ public sealed class Layout
         Button("btnFire", 396, 6, 80, 80, "fire");
 
         // Pause menu.
-        Image("imgGamePauseMask", 0, 0, 480, 320, P2, "mask", visible: false, enable: true, layer: 6);
-        Image("imgGamePause", 130, 40, 220, 240, P2, "pause panel", visible: false, enable: true, layer: 6);
-        Image("imgGamePauseTitle", 160, 244, 160, 28, P2, "title paused", visible: false, enable: true, layer: 6);
+        Image("imgGamePauseMask", 0, 0, 480, 320, P2, "mask", visible: false, layer: 6);
+        Image("imgGamePause", 130, 40, 220, 240, P2, "pause panel", visible: false, layer: 6);
+        Image("imgGamePauseTitle", 160, 244, 160, 28, P2, "title paused", visible: false, layer: 6);
         Image("imgGamePauseMusic", 150, 204, 70, 24, P2, "label music", visible: false, layer: 6);
         Image("imgGamePauseSound", 150, 172, 70, 24, P2, "label sound", visible: false, layer: 6);
         Button("btnPauseMusicON", 236, 204, 44, 24, "switch on", visible: false, layer: 6);
@@ -104,9 +105,9 @@ public sealed class Layout
         AddResultPanel();
 
         // Confirm dialog, then the start fade over everything.
-        Image("imgPOPMask", 0, 0, 480, 320, P2, "mask", visible: false, enable: true, layer: 7);
+        Image("imgPOPMask", 0, 0, 480, 320, P2, "mask", visible: false, layer: 7);
         Image("imgPOPBack", 105, 90, 270, 140, P2, "dialog panel", visible: false, layer: 7);
-        Text("txtPOPText", 115, 160, 250, 50, "037_12", "037_24", White, "center", "", visible: false, layer: 7);
+        Text("txtPOPText", 115, 142, 250, 50, "037_12", "037_24", White, "center", "", visible: false, layer: 7);
         Button("btnPOPConfirm", 115, 104, 120, 30, "yes", visible: false, layer: 7);
         Button("btnPOPCancel", 245, 104, 120, 30, "no", visible: false, layer: 7);
         Image("fadeimage", 0, 0, 480, 320, P2, "black", enable: true, layer: 7);
@@ -118,8 +119,8 @@ public sealed class Layout
 
     private void AddResultPanel()
     {
-        Image("imgGameResult", 40, 18, 400, 282, P2, "result panel", visible: false, enable: true, layer: 6);
-        Image("imgGameResultTitle", 140, 266, 200, 28, P2, "title results", visible: false, enable: true, layer: 6);
+        Image("imgGameResult", 40, 18, 400, 282, P2, "result panel", visible: false, layer: 6);
+        Image("imgGameResultTitle", 140, 266, 200, 28, P2, "title results", visible: false, layer: 6);
         Image("imgDataInfo", 52, 239, 280, 30, P2, "data info", visible: false, layer: 6);
         Text("txtInnocents", 78, 246, 70, 16, "037_12", "037_24", White, "left", "0", visible: false, layer: 6);
         Text("txtGold", 174, 246, 76, 16, "037_12", "037_24", White, "left", "0", visible: false, layer: 6);
@@ -207,7 +208,7 @@ public sealed class Layout
 
     private static XElement Control(string kind, string name, int x, int y, int w, int h, bool visible, bool enable, int layer) =>
         new(kind, new XAttribute("name", name), new XAttribute("rect", $"{x},{y},{w},{h}"),
-            new XAttribute("visible", visible ? "1" : "0"), new XAttribute("enable", enable ? "1" : "0"), new XAttribute("layer", layer));
+            new XAttribute("visible", visible ? "true" : "false"), new XAttribute("enable", enable ? "true" : "false"), new XAttribute("layer", layer));
 
     /// <summary>Frames of the layout's own art are looked up in whichever atlas the packer put them.</summary>
     private XElement Texture(string element, string atlas, string frame)
@@ -225,8 +226,8 @@ public sealed class Layout
         var e = new XElement(kind, new XAttribute("time", time.ToString(CultureInfo.InvariantCulture)));
         if (range is { } r) e.SetAttributeValue("range", r.ToString(CultureInfo.InvariantCulture));
         if (offset is { } o) e.SetAttributeValue("offset", $"{o.X},{o.Y}");
-        if (loop) e.SetAttributeValue("loop", "1");
-        if (reverse) e.SetAttributeValue("reverse", "1");
+        if (loop) e.SetAttributeValue("loop", "true");
+        if (reverse) e.SetAttributeValue("reverse", "true");
         return e;
     }
 }

@@ -1,9 +1,12 @@
-// Paints the stand-in stage textures into assets/Vantor/Stages/Textures (or the folder given).
-// Usage: dotnet run --project tools/StageArt -- [output folder]
+// Paints the stand-in stage textures into assets/Vantor/Stages/Textures and writes each stage's walk grid,
+// made from the stage's own scenery, to assets/Vantor/Config/GridInfoConfig/GridInfoConfigN.xml.
+// Usage (from the repository root): dotnet run --project tools/StageArt
+using Marrowfield.Content.Stages;
+using Marrowfield.Engine;
 using SkiaSharp;
 using StageArt;
 
-string output = args.Length > 0 ? args[0] : Path.Combine("assets", "Vantor", "Stages", "Textures");
+string output = Path.Combine("assets", "Vantor", "Stages", "Textures");
 Directory.CreateDirectory(output);
 using var typeface = SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
 int seed = 1;
@@ -20,3 +23,14 @@ foreach (var recipe in Textures.All())
     png.SaveTo(stream);
 }
 Console.WriteLine($"{seed - 1} textures in {output}");
+
+string grids = Path.Combine("assets", "Vantor", "Config", "GridInfoConfig");
+Directory.CreateDirectory(grids);
+for (int stage = 0; stage < StageDataTemplates.StageCount; stage++)
+{
+    var world = new World(new WorldOptions { Log = new MemoryLogSink(), AssetRoot = "assets" });
+    world.MakeCurrent();
+    var scenery = StageScenes.BuildScenery(world, stage);
+    File.WriteAllText(Path.Combine(grids, "GridInfoConfig" + stage + ".xml"), WalkGridWriter.Write(WalkGridWriter.AreaOf(stage), scenery.Blocked));
+    Console.WriteLine($"stage {stage}: {scenery.Blocked.Count} footprints");
+}

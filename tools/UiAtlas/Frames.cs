@@ -22,30 +22,11 @@ public static class Atlases
     public static IEnumerable<Atlas> All()
     {
         yield return CommonUi();
-        yield return new Atlas("shop_ui_part1", 512, 512, ShopUiPart1().ToArray());
-        yield return new Atlas("shop_ui_part2", 512, 256, ShopPacks().ToArray());
-        yield return new Atlas("shop_ui_part3", 512, 512, new[]
-        {
-            new Frame("power-up Pardon", 365, 321, 63, 51, Look.Panel, "PARDON", Green),
-            new Frame("power-up The Equalizer", 365, 373, 109, 59, Look.Panel, "MG", Red),
-        });
-        yield return new Atlas("shop_ui_part5", 512, 128, new[]
-        {
-            new Frame("Battle Booth confirm, normal", 156, 46, 153, 38, Look.Normal, "UPGRADE"),
-            new Frame("Battle Booth confirm, pressed and disabled", 2, 46, 153, 38, Look.Pressed, "UPGRADE"),
-        });
-        yield return new Atlas("ready_ui_texture", 512, 256, new[]
-        {
-            new Frame("carried badge", 336, 112, 35, 32, Look.Panel, "ON", Green),
-            new Frame("new badge", 372, 112, 48, 12, Look.Panel, "NEW", Red),
-        });
-        yield return new Atlas("crystal", 16, 16, new[] { new Frame("crystal price icon", 0, 0, 9, 13, Look.Solid, "", Cyan) });
         yield return new Atlas("game over_jbi", 1024, 256, new[]
         {
             new Frame("cash price icon", 0, 0, 12, 12, Look.Glyph, "$", Gold),
             new Frame("cash price icon, power-up pop-up", 1008, 216, 12, 12, Look.Glyph, "$", Gold),
         });
-        yield return WeaponIcons();
     }
 
     private static Atlas CommonUi()
@@ -83,61 +64,6 @@ public static class Atlases
         return new Atlas("common_ui", 512, 512, frames.ToArray());
     }
 
-    private static IEnumerable<Frame> ShopUiPart1()
-    {
-        yield return new Frame("card background", 2, 324, 133, 80, Look.Panel, "", Dark);
-        yield return new Frame("padlock", 90, 480, 32, 28, Look.Glyph, "L", Grey);
-        yield return new Frame("buy badge", 90, 450, 34, 29, Look.Panel, "BUY", Green);
-        for (int i = 0; i < 3; i++)
-        {
-            yield return new Frame($"left arrow {i + 1}", 484, 22 - 10 * i, 24, 8, Look.ArrowLeft, "", i == 0 ? White : Yellow);
-            yield return new Frame($"right arrow {i + 1}", 484, 52 - 10 * i, 24, 8, Look.ArrowRight, "", i == 0 ? White : Yellow);
-        }
-        yield return new Frame("weapon confirm, normal", 264, 404, 127, 42, Look.Normal, "BUY");
-        yield return new Frame("weapon confirm, pressed and disabled", 136, 404, 127, 42, Look.Pressed, "BUY");
-        yield return new Frame("ammo confirm, normal", 290, 324, 153, 38, Look.Normal, "BUY AMMO");
-        yield return new Frame("ammo confirm, pressed and disabled", 136, 324, 153, 38, Look.Pressed, "BUY AMMO");
-        yield return new Frame("power-up confirm, normal", 290, 364, 153, 38, Look.Normal, "BUY");
-        yield return new Frame("power-up confirm, pressed and disabled", 136, 364, 153, 38, Look.Pressed, "BUY");
-        yield return new Frame("booth star, lit", 496, 62, 11, 9, Look.Solid, "", Yellow);
-        yield return new Frame("booth star, unlit", 484, 62, 11, 9, Look.Solid, "", Grey);
-        yield return new Frame("power-up Battle Booth", 392, 404, 71, 51, Look.Panel, "BOOTH", Cyan);
-        yield return new Frame("power-up Ammo", 464, 380, 44, 51, Look.Panel, "AMMO", Gold);
-        yield return new Frame("power-up Explosives", 258, 448, 57, 54, Look.Panel, "MINE", Red);
-        yield return new Frame("power-up Armageddon", 444, 324, 60, 54, Look.Panel, "AIR", 0xFF8050C0);
-    }
-
-    private static IEnumerable<Frame> ShopPacks()
-    {
-        (string Tag, int X, int Y)[] packs =
-        {
-            ("099cents1", 126, 72), ("099cents2new", 374, 142), ("199cents1", 2, 72), ("199cents2", 250, 142),
-            ("299cents1", 374, 2), ("299cents2", 126, 142), ("499cents1", 250, 2), ("499cents2new", 2, 142),
-            ("999cents1", 126, 2), ("999cents2", 374, 72), ("1999cents1", 2, 2), ("1999cents2", 250, 72),
-        };
-        foreach (var (tag, x, y) in packs)
-        {
-            bool crystals = tag.Contains("cents1");
-            string price = "$" + tag[..tag.IndexOf("cents")].TrimStart('0');
-            yield return new Frame("pack " + tag, x, y, 122, 69, Look.Panel, (crystals ? "GEMS " : "CASH ") + price, crystals ? Cyan : Gold);
-        }
-    }
-
     /// <summary>Weapon id k + 1 sits in cell k: column k % 8, row k / 8 from the top, 64 x 32 each.</summary>
-    private static Atlas WeaponIcons()
-    {
-        var frames = Enumerable.Range(1, 41).Select(id =>
-            new Frame("weapon " + id, (id - 1) % 8 * 64, (id - 1) / 8 * 32, 64, 32, Look.Weapon, id.ToString(), WeaponColour(id)));
-        return new Atlas("WeaponIcon", 512, 256, frames.ToArray());
-    }
-
-    private static uint WeaponColour(int id) => (id % 4) switch
-    {
-        0 => 0xFFB0B8C0,
-        1 => 0xFF90A070,
-        2 => 0xFFA08060,
-        _ => 0xFF7090B0,
-    };
-
     public static SKColor Colour(uint argb) => new(argb);
 }

@@ -113,7 +113,12 @@ internal static class SoundScenes
         var marker = AddMarker(owner);
         var script = owner.AddComponent<SoundScript>();
         script.StartWhen = () => world.Scenes.ActiveSceneName == SceneNames.Menu;
-        script.Begin = marker.Play;
+        // The title starts the menu music itself; the script plays it again at its own time.
+        script.Begin = () =>
+        {
+            VantorGameApp.GetInstance().StopAudio(VantorGameApp.MenuMusic);
+            marker.Play();
+        };
         script
             .At(MenuTimes.Click, static () => VantorGameApp.GetInstance().PlayAudio(VantorGameApp.ClickSound))
             .At(MenuTimes.MusicStart, static () => VantorGameApp.GetInstance().PlayAudio(VantorGameApp.MenuMusic))

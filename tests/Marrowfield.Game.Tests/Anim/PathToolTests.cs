@@ -139,4 +139,25 @@ public sealed class PathToolTests : IDisposable
         Assert.Single(Manager.Transform.Find(PathManager.PathListName)!.Children);
         Assert.Equal(PathManager.ObjectName, Manager.GameObject.Name);
     }
+
+    [Fact]
+    public void The_way_point_reader_takes_the_written_file_back_with_routes_from_their_first_point_and_landing_zone_zero()
+    {
+        var main = Route("Main", new Vector3(1, 0, 2), new Vector3(3, 0, 4), new Vector3(5, 0, 6));
+        var dogs = Route("DogRun", new Vector3(7, 0, 8), new Vector3(9, 0, 10));
+        var landing = Rects("JumpZone", (new Vector3(0, 0, 0), Vector3.One));
+        var root = Save(main, dogs, landing);
+
+        var center = new VantorWayPointCenter();
+        center.Initialize();
+        center.Read(root);
+        var route = new List<Vector3>();
+        center.GenerateWayPath(1, center.GetWayPath(1, 0)!.m_PathList[0], route);
+
+        Assert.Equal(new[] { new Vector3(1, 0, 2), new Vector3(3, 0, 4), new Vector3(5, 0, 6) }, route);
+        Assert.Equal(new[] { 4, 5 }, center.GetWayPath(2, 0)!.m_PathList);
+        Assert.Equal(2, center.GetWayPoint(1)!.m_nFlag);
+        Assert.True(center.GetJumpZone(0, out var zone));
+        Assert.Equal(new Rect(-1, -1, 2, 2), zone);
+    }
 }

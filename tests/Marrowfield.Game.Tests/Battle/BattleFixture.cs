@@ -35,7 +35,7 @@ public sealed class BattleFixture : IDisposable
         state.CarryWeapon(1, 11);
         state.CarryWeapon(2, 23);
         setup?.Invoke(state);
-        AddKinds(App.m_ZombieWaveCenter);
+        AddKinds(Tw.World, stage);
         StandInFigures.Install(Tw.World);
         content?.Invoke(Tw.World);
         BuildField(Tw.World);
@@ -43,18 +43,26 @@ public sealed class BattleFixture : IDisposable
         Step();
     }
 
-    private static void AddKinds(VantorZombieWaveCenter waves)
+    /// <summary>The fixture's NPC kinds, given as the stage's wave file so the battle creation reads them as it reads a stage's.</summary>
+    private static void AddKinds(World world, int stage)
     {
-        void Kind(int id, NpcType type, NpcAiType ai, float life) => waves.m_ZombieBaseInfo[id] = new ZombieBaseInfo
-        {
-            m_nID = id, m_nType = (int)type, m_nAiType = (int)ai, m_fLife = life, m_fSize = 0.4f,
-            m_fMoveSpeed = 0f, m_fDamage = 1f, m_fAtkSpeed = 1f, m_fAtkRange = 1f, m_fWarnRange = 1f,
-        };
+        var kinds = new System.Text.StringBuilder("<ZombieWaveConfig><Zombie>");
+        void Kind(int id, NpcType type, NpcAiType ai, float life) => kinds.Append(System.FormattableString.Invariant(
+            $"<k id=\"{id}\" type=\"{(int)type}\" aitype=\"{(int)ai}\" life=\"{life}\" size=\"0.4\" movespeed=\"0\" damage=\"1\" atkSpeed=\"1\" atkRange=\"1\" warnRange=\"1\" freezeTime=\"0\" />"));
         Kind(Zombie, NpcType.Zombie, NpcAiType.ZombieFool, 100f);
         Kind(Civilian, NpcType.Innocents, NpcAiType.Innocents, 100f);
         Kind(Dog, NpcType.ZombieDog, NpcAiType.ZombieDog, 100f);
         Kind(NoAi, NpcType.Zombie, NpcAiType.None, 100f);
         Kind(UnknownAi, NpcType.Zombie, (NpcAiType)6, 100f);
+        kinds.Append("</Zombie></ZombieWaveConfig>");
+        string path = VantorZombieWaveCenter.WavePath + stage;
+        world.Assets.AddText(path, kinds.ToString());
+        world.Assets.AddTemplate(path, w =>
+        {
+            var go = new GameObject(w, "ZombieWaveConfig");
+            go.AddComponent<VantorZombieWaveConfig>().m_XmlFile = w.Assets.LoadText(path);
+            return go;
+        });
     }
 
     private static void BuildField(World world)

@@ -39,6 +39,7 @@ public class SceneSwitchTests
     {
         using var tw = new TestWorld();
         var app = GameStart.App(tw);
+        app.m_GameState.m_bFirstLoading = false; // the first load of a run waits five seconds
         var s = app.m_GameState;
         s.m_CurrScene = SceneEnum.kReady;
 
@@ -60,6 +61,7 @@ public class SceneSwitchTests
     {
         using var tw = new TestWorld();
         var app = GameStart.App(tw);
+        app.m_GameState.m_bFirstLoading = false; // the first load of a run waits five seconds
         var calls = new List<string>();
         app.m_BattleFactory = stage => new RecordingBattle(calls, stage);
         app.m_GameState.m_nCurStage = 1;
@@ -86,6 +88,7 @@ public class SceneSwitchTests
     {
         using var tw = new TestWorld();
         var app = GameStart.App(tw);
+        app.m_GameState.m_bFirstLoading = false; // the first load of a run waits five seconds
         app.m_GameState.m_CurrScene = SceneEnum.kMap;
         app.PlayAudio("MusicMenu");
         Assert.Empty(Sounds()); // no camera to follow: nothing plays
@@ -121,6 +124,7 @@ public class SceneSwitchTests
             using var tw = new TestWorld();
             if (developer) tw.World.Settings.SetInt(VantorGame.DeveloperKeysSetting, 1);
             var app = GameStart.App(tw);
+            app.m_GameState.m_bFirstLoading = false; // the first load of a run waits five seconds
             app.EnterScene(SceneEnum.kGame, false, 0);
             tw.Step(8);
 

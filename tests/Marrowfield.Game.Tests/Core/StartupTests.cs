@@ -79,7 +79,8 @@ public class StartupTests
         GameStart.Install(tw);
         Marrowfield.GameEntry.Start(tw.World);
 
-        tw.Step(10);
+        // Half a second of intro, then the first load of the run waits five seconds.
+        tw.Step(6 * 60 + 10);
 
         var state = VantorGameApp.GetInstance().m_GameState;
         Assert.Equal("Harrowgate.SceneMenu", tw.World.Scenes.ActiveSceneName);

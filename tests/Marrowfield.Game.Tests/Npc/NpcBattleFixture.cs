@@ -21,6 +21,7 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
     private readonly Dictionary<int, ZombieBaseInfo> _kinds = new();
     private readonly Dictionary<int, VantorNpc> _registry = new();
     private readonly List<VantorNpc> _order = new();
+    private readonly List<VantorNpc> _walk = new();
     private int _nextUid = 1;
 
     /// <summary>A 40 x 40 grid of 1-unit cells centred on the origin; every cell walkable unless a test blocks it.</summary>
@@ -94,7 +95,9 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
         for (int f = 0; f < frames; f++)
         {
             Clock += seconds;
-            foreach (var npc in _order.ToArray())
+            _walk.Clear();
+            _walk.AddRange(_order);
+            foreach (var npc in _walk)
             {
                 npc.Update(seconds);
                 if (!npc.m_bNeedDestroy) continue;

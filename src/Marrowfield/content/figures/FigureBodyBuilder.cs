@@ -27,7 +27,7 @@ public static class FigureBodyBuilder
         var head = k[B.Head];
         mesh.Ball(B.Head, look.Skin, head + up * 0.12f, new Vector3(0.19f, 0.25f, 0.21f) * s);
         foreach (float side in new[] { -1f, 1f })
-            mesh.Block(B.Head, look.Eyes, head + new Vector3(side * 0.035f, 0.14f, 0.1f) * s, new Vector3(0.03f, 0.025f, 0.02f) * s);
+            mesh.Block(B.Head, look.Eyes, head + new Vector3(side * 0.035f, 0.14f, 0.1f) * s, new Vector3(0.024f, 0.02f, 0.02f) * s);
         mesh.Block(B.Head, look.Skin, head + new Vector3(0f, 0.1f, 0.11f) * s, new Vector3(0.03f, 0.04f, 0.04f) * s);
         Headwear(mesh, head, s, look);
 

@@ -37,7 +37,7 @@ public static class FigureRecipes
                 Trousers: new(30, 30, 34), Shoes: new(14, 14, 16), ZombieEyes, FigureHeadwear.Helmet, new(22, 24, 26),
                 Vest: new(46, 50, 40))),
         new(Folder + "ZombieFatBone1", FigureMotion.Giant, new FigureBuild(Scale: 1.5f, Width: 1.35f, Belly: 1.6f),
-            new FigureLook(ZombieSkinDark, Shirt: ZombieSkinDark, Belly: new(108, 128, 90), Sleeves: ZombieSkinDark, Forearms: ZombieSkinDark,
+            new FigureLook(ZombieSkinDark, Shirt: new(118, 112, 98), Belly: ZombieSkin, Sleeves: ZombieSkinDark, Forearms: ZombieSkinDark,
                 Trousers: new(86, 70, 54), Shoes: new(50, 40, 32), ZombieEyes)),
         new(Folder + "ZombieDog", FigureMotion.Dog, new FigureBuild(Scale: 1.1f),
             new FigureLook(Skin: new(92, 78, 68), Shirt: new(96, 84, 72), Belly: new(140, 60, 52), Sleeves: new(70, 40, 38), Forearms: new(86, 74, 64),

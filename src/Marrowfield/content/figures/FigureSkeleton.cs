@@ -5,7 +5,7 @@ namespace Marrowfield.Content.Figures;
 /// <summary>The build of a figure: overall size and the proportions that tell kinds apart.</summary>
 public readonly record struct FigureBuild(float Scale = 1f, float Width = 1f, float ArmLength = 1f, float Belly = 1f)
 {
-    public static readonly FigureBuild Normal = new();
+    public static readonly FigureBuild Normal = new(Scale: 1f, Width: 1f, ArmLength: 1f, Belly: 1f);
 }
 
 /// <summary>

@@ -13,16 +13,16 @@ public static class GameScenes
     public static void Register(World world)
     {
         BattleTemplates.Install(world);
-        world.Scenes.Register(SceneNames.Start, w => { MainCamera(w); new GameObject(w, "Start").AddComponent<StartScreen>(); });
-        world.Scenes.Register(SceneNames.Load, w => { MainCamera(w); new GameObject(w, "Load").AddComponent<LoadingStep>(); });
         world.Scenes.Register(SceneNames.Game, StageScenes.BuildFarmstead);
         world.Scenes.Register(SceneNames.Game1, StageScenes.BuildAirfield);
         world.Scenes.Register(SceneNames.Game2, StageScenes.BuildStreet);
         foreach (var name in SceneNames.All)
         {
-            if (name == SceneNames.Load || Array.IndexOf(SceneNames.Battles, name) >= 0) continue;
+            if (Array.IndexOf(SceneNames.Battles, name) >= 0) continue;
             world.Scenes.Register(name, MainCamera);
         }
+        FrontScreenScenes.Register(world);
+        TitleScenes.Register(world);
     }
 
     private static void MainCamera(World world) => new GameObject(world, VantorGameApp.MainCameraName) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();

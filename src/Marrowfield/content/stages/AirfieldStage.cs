@@ -107,9 +107,9 @@ public sealed class AirfieldStage : BattleStageBase
         Kit.ControlTower(_scenery, new Vector3(-5f, 0f, -80f), 16f);
         Solid(new Vector3(-5f, 0f, -80f), 5f, 5f, 20f);
         // The terminal: the safe house, its doors facing the field to the north-west.
-        var terminal = new Vector3(66f, 0f, -58f);
-        Kit.Block(_scenery, terminal, -40f, new Vector3(26f, 8f, 14f), "facade_office", new Color32(214, 220, 230));
-        Solid(terminal, 26f, 14f, 8f, -40f);
+        var terminal = new Vector3(70f, 0f, -62f);
+        Kit.Block(_scenery, terminal, 140f, new Vector3(26f, 8f, 14f), "facade_office", new Color32(214, 220, 230));
+        Solid(terminal, 26f, 14f, 8f, 140f);
         // The station building over the underground entrance.
         var station = new Vector3(-34f, 0f, -10f);
         Kit.Block(_scenery, station, 90f, new Vector3(14f, 5f, 9f), "wall_brick", Palette.White);

@@ -55,7 +55,7 @@ public sealed class FarmsteadStage : BattleStageBase
         var scenery = B.Object("scenery", _root, Vector3.Zero);
         _scenery.AttachTo(scenery);
 
-        Bunker(new Vector3(-60f, 0f, -6f), 200f);
+        Bunker(new Vector3(-57f, 0f, -1f), 200f);
         LandMine(new Vector3(-36f, 0.02f, -15f));
         OverrunFlare(new Vector3(-84f, 9f, -24f)).SetActive(false);
         SearchLight(1, new Vector3(-71f, 0f, -8f), 95f, 35f);
@@ -145,7 +145,7 @@ public sealed class FarmsteadStage : BattleStageBase
             Kit.ShippingContainer(b, Place(new Vector3(0, 0, 0), new Vector3(0, 0, -6)), Palette.Burnt));
         broken.SetActive(false);
         B.Block(ContainerPosition, 2.5f, 6.1f, 30f);
-        var second = ContainerPosition + new Vector3(4f, 0f, 2.5f);
+        var second = ContainerPosition + new Vector3(-6f, 0f, 3f);
         Kit.ShippingContainer(_scenery, Place(second, 25f), Palette.ContainerRust);
         Solid("container_02", second, 3f, 6.5f, 2.6f);
         B.Prop("sundry_00", _root, ContainerPosition + new Vector3(-3f, 0f, -4f), 20f, b => Kit.Crates(b, Matrix4x4.Identity));

@@ -13,7 +13,7 @@ public sealed class StreetStage : BattleStageBase
 {
     public static readonly Vector3 SniperPost = new(-33f, 2f, -2.6f);
     public static readonly Vector3 SandbagPosition = new(-29.5f, 0f, -2f);
-    public static readonly Rect GridArea = new(-60f, -70f, 230f, 140f);
+    public static readonly Rect GridArea = new(-60f, -70f, 260f, 140f);
     /// <summary>The street's kerbs (z) and the cross street's (x).</summary>
     public const float KerbNorth = 9f, KerbSouth = -11f, CrossWest = 16f, CrossEast = 30f;
 
@@ -54,7 +54,7 @@ public sealed class StreetStage : BattleStageBase
         Bunker(new Vector3(-24f, 0f, 12f), 220f);
         LandMine(new Vector3(0f, 0.02f, -1f));
         OverrunFlare(new Vector3(-30f, 6f, -2f)).SetActive(false);
-        KillTrigger("KillZombie_far", new Vector3(190f, 2f, 0f), new Vector3(20f, 6f, 200f));
+        KillTrigger("KillZombie_far", new Vector3(235f, 2f, 0f), new Vector3(20f, 6f, 200f));
         StagePaths.Build(B, FlyIn, 7f);
     }
 

@@ -60,7 +60,8 @@ public class MoveState : NpcState
         int bit = dog ? 4 : ownPath ? 8 : 2;
         WayPoint? nearest = null;
         float best = float.MaxValue;
-        foreach (var point in map.WayPointMap())
+        // The map's own table, walked without an enumerator object: zombies re-route often.
+        foreach (var point in map.m_WayPointConfig.Values)
         {
             if ((point.m_nFlag & bit) == 0) continue;
             float d = Vector3.Distance(point.m_v3Position, v3Begin);

@@ -1,0 +1,131 @@
+using Marrowfield.Battle;
+using Marrowfield.Core;
+using Marrowfield.Desktop.Host;
+using Marrowfield.Desktop.Tests.ScreenUi;
+using Marrowfield.Engine;
+using Marrowfield.Hud;
+using Marrowfield.ScreenUi;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Marrowfield.Desktop.Tests.Hud;
+
+/// <summary>
+/// A player's session over the HUD, one step per drawn frame: pointer actions at HUD places (480 x 320
+/// units), waits with a frame cap, checks and screenshots. A failed step ends the run and is reported.
+/// </summary>
+internal sealed class HudScript
+{
+    private const int WaitCap = 900;
+
+    private readonly XTestPointer _pointer;
+    private readonly List<(string Name, Func<HudScript, bool> Run)> _steps = new();
+    private int _index;
+    private int _waited;
+    private MarrowfieldGame _game = null!;
+
+    public HudScript(XTestPointer pointer, int stage)
+    {
+        _pointer = pointer;
+        Stage = stage;
+    }
+
+    public int Stage { get; }
+    public List<string> Report { get; } = new();
+    public string? Failure { get; private set; }
+
+    public VantorGameSceneBase Battle => VantorGameApp.GetInstance().m_GameScene!;
+    public VantorGameUI Hud => Battle.m_GameSceneUI!;
+    public VantorGameState State => VantorGameApp.GetInstance().m_GameState;
+    public bool Playing => VantorGameApp.GetInstance().m_GameScene is { m_State: VantorGameSceneBase.State.kGaming, m_GameSceneUI: not null };
+    public bool ControlsIn => !Hud.IsFadeIn() && !Hud.m_animations["gameui_movein"].IsRuning() && !Hud.m_animations["gameui_weapon_movein"].IsRuning();
+    public UIControl Control(string name) => Hud.m_control_table[name];
+
+    public HudScript WaitUntil(string what, Func<HudScript, bool> condition) => Add("wait: " + what, h =>
+    {
+        if (condition(h)) { _waited = 0; return true; }
+        if (++_waited > WaitCap) Failure = what + " did not happen within " + WaitCap + " frames";
+        return false;
+    });
+
+    public HudScript Frames(int count) => Add("frames " + count, _ => ++_waited >= count && (_waited = 0) == 0);
+
+    public HudScript Check(string what, Func<HudScript, bool> condition) => Add("check: " + what, h =>
+    {
+        if (!condition(h)) Failure = "expected " + what;
+        return true;
+    });
+
+    public HudScript Do(Action<HudScript> action) => Add("do", h => { action(h); return true; });
+
+    /// <summary>The pointer moves there first and presses once the window has seen it arrive.</summary>
+    public HudScript Press(float x, float y) =>
+        Add($"move to {x},{y}", _ => { MovePointer(x, y); return true; }).Frames(2).Add("press", _ => { _pointer.Press(); return true; });
+
+    public HudScript Release() => Add("release", _ => { _pointer.Release(); return true; });
+
+    public HudScript Tap(float x, float y) => Press(x, y).Frames(3).Release().Frames(3);
+
+    public HudScript Shot(string name) => Add("screenshot " + name, _ =>
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, name + ".png");
+        _game.Capture!.SavePng(_game.GraphicsDevice, path);
+        Report.Add("screenshot: " + path);
+        return true;
+    });
+
+    /// <summary>Runs this frame's step; true when the script is over.</summary>
+    public bool Step(MarrowfieldGame game, World world)
+    {
+        _game = game;
+        while (_index < _steps.Count && Failure == null)
+        {
+            var (name, run) = _steps[_index];
+            if (!run(this)) return false;
+            Report.Add(name);
+            _index++;
+        }
+        return true;
+    }
+
+    public void AssertPassed()
+    {
+        Assert.True(Failure == null, Failure);
+        Assert.Equal(_steps.Count, _index);
+    }
+
+    /// <summary>The drawn colour at a HUD place.</summary>
+    public XnaColor Px(float x, float y)
+    {
+        var (px, py) = ToWindow(x, y);
+        return _game.Capture!.GetPixel(px, py);
+    }
+
+    public bool IsDark(XnaColor c) => c.R < 30 && c.G < 30 && c.B < 30;
+    public bool IsWarm(XnaColor c) => c.R > 180 && c.G > 60 && c.B < 90;
+    public bool IsReddish(XnaColor c) => c.R > 120 && c.R > c.G * 1.6f && c.R > c.B * 1.6f;
+
+    public bool SavedMusicOff(string dataDirectory)
+    {
+        string file = Path.Combine(dataDirectory, "Documents", "gamedata.xml");
+        return File.Exists(file) && File.ReadAllText(file).Contains("Music=\"" + XmlValues.Format(false) + "\"", StringComparison.Ordinal);
+    }
+
+    private HudScript Add(string name, Func<HudScript, bool> run)
+    {
+        _steps.Add((name, run));
+        return this;
+    }
+
+    private (int X, int Y) ToWindow(float x, float y)
+    {
+        float f = _game.GraphicsDevice.PresentationParameters.BackBufferWidth / 480f;
+        return ((int)(x * f), _game.GraphicsDevice.PresentationParameters.BackBufferHeight - (int)(y * f));
+    }
+
+    private void MovePointer(float x, float y)
+    {
+        var (px, py) = ToWindow(x, y);
+        var at = _game.Window.Position;
+        _pointer.MoveTo(at.X + px, at.Y + py);
+    }
+}

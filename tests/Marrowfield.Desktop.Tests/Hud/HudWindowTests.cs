@@ -1,0 +1,111 @@
+using Marrowfield.Battle;
+using Marrowfield.Core;
+using Marrowfield.Desktop.Host;
+using Marrowfield.Desktop.Tests.ScreenUi;
+using Marrowfield.Engine;
+using Marrowfield.Hud;
+using Marrowfield.ScreenUi;
+using Xunit.Abstractions;
+
+namespace Marrowfield.Desktop.Tests.Hud;
+
+/// <summary>
+/// The battle HUD over real battles in a 960 x 640 window, driven by the real pointer: held fire, the scope,
+/// the pause menu's music switch (still off after the program starts again), the quit dialog, the stage-2
+/// gauge and blood, and the result panel while it counts up. Each view is saved as a PNG beside the tests.
+/// </summary>
+public sealed class HudWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public HudWindowTests(ITestOutputHelper output) => _output = output;
+
+    [DisplayFact]
+    public void Fire_is_held_the_scope_opens_and_the_music_switch_stays_off_after_a_restart()
+    {
+        using var pointer = XTestPointer.Open();
+        Assert.NotNull(pointer);
+        using var data = new TempFolder();
+
+        var first = new HudScript(pointer!, stage: 0)
+            .WaitUntil("the battle plays with its controls in", h => h.Playing && h.ControlsIn)
+            .Shot("hud-idle")
+            .Check("the fire button is drawn red", h => h.IsReddish(h.Px(436, 46)))
+            .Press(436, 46).Frames(3)
+            .Check("holding fire fires", h => h.Battle.m_bAutoShoot)
+            .Release().Frames(4)
+            .Check("letting go stops the fire", h => !h.Battle.m_bAutoShoot)
+            .WaitUntil("the rifle is ready again", h => h.Battle.m_CurrWeapon!.m_WeaponState == iWeapon.WeaponState.kNormal)
+            .Tap(200, 200).WaitUntil("the scope opens", h => h.Battle.IsAim()).Frames(20)
+            .Shot("hud-scope")
+            .Check("the scope frame is black at the corner", h => h.IsDark(h.Px(20, 300)))
+            .Check("the reticle's circle is clear", h => !h.IsDark(h.Px(200, 120)))
+            .Tap(240, 160).WaitUntil("the scope closes", h => !h.Battle.IsAim())
+            .Tap(458, 298).WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
+            .Tap(308, 216).Frames(6)
+            .Check("the music is switched off and saved", h => !h.State.m_bMusicOn && h.SavedMusicOff(data.Path))
+            .Shot("hud-pause")
+            .Tap(240, 63).WaitUntil("the quit dialog opens", h => h.Hud.m_nDialogType == DialogEnum.Menu).Frames(4)
+            .Shot("hud-dialog")
+            .Tap(305, 119).WaitUntil("the dialog closes", h => h.Hud.m_nDialogType == DialogEnum.None)
+            .Tap(240, 135).WaitUntil("the game resumes", h => !h.Battle.m_bPause)
+            .Do(h => h.Battle.GameOver())
+            .WaitUntil("the third pay line shows", h => h.Hud.nCurrLine >= 2).Frames(1)
+            .Shot("hud-result");
+        Run(first, data.Path);
+
+        var second = new HudScript(pointer!, stage: 0)
+            .WaitUntil("the battle plays with its controls in", h => h.Playing && h.ControlsIn)
+            .Tap(458, 298).WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
+            .Check("the music is still off", h => !h.State.m_bMusicOn)
+            .Check("the pause menu offers to switch it on", h => h.Control("btnPauseMusicON").Enable && !h.Control("btnPauseMusicOFF").Enable);
+        Run(second, data.Path);
+    }
+
+    [DisplayFact]
+    public void The_stage_two_gauge_fills_from_the_bottom_under_the_blood_overlay()
+    {
+        using var pointer = XTestPointer.Open();
+        Assert.NotNull(pointer);
+        using var data = new TempFolder();
+        var script = new HudScript(pointer!, stage: 2)
+            .WaitUntil("the battle plays with its controls in", h => h.Playing && h.ControlsIn)
+            .Do(h =>
+            {
+                h.Hud.FadeInDefenceUI();
+                h.Hud.SetDefenceUI(0.35f);
+                h.Hud.ShowBloodScreen(0.7f);
+            })
+            .Frames(40)
+            .Shot("hud-stage2-gauge")
+            .Check("the gauge is lit low down", h => !h.IsDark(h.Px(20, 110)))
+            .Check("the gauge is empty high up", h => !h.IsWarm(h.Px(20, 220)))
+            .Check("the blood reddens the edge", h => h.IsReddish(h.Px(380, 314)));
+        Run(script, data.Path);
+    }
+
+    private void Run(HudScript script, string dataDirectory)
+    {
+        var log = new MemoryLogSink();
+        MarrowfieldGame? game = null;
+        World? world = null;
+        var setup = new HostSetup
+        {
+            Options = new HostOptions { DataDirectory = dataDirectory, FrameLimit = 3000, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "hud-last.png") },
+            Log = log,
+            Start = w =>
+            {
+                world = w;
+                GameEntry.StartBattle(w, script.Stage);
+            },
+            FrameMonitor = _ =>
+            {
+                if (script.Step(game!, world!)) game!.Exit();
+            },
+        };
+        WindowThread.Run(() => { using (game = new MarrowfieldGame(setup)) game.Run(); });
+        _output.WriteLine(string.Join("\n", script.Report));
+        script.AssertPassed();
+        Assert.DoesNotContain(log.Lines, l => l.Contains("layout", StringComparison.Ordinal) && l.Contains("left out", StringComparison.Ordinal));
+    }
+}

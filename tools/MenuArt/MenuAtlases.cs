@@ -1,0 +1,291 @@
+using SkiaSharp;
+using static MenuArt.Paint;
+
+namespace MenuArt;
+
+public sealed record Frame(int X, int Y, int W, int H, Action<SKCanvas, SKRect> Draw);
+
+public sealed record Atlas(string Name, int Width, int Height, List<Frame> Frames);
+
+/// <summary>The front end's atlases, frame by frame.</summary>
+public static class MenuAtlases
+{
+    private static readonly SKColor Green = C(0xFF3FAF3A), Red = C(0xFFC8362E), Gold = C(0xFFD89A1C), Blue = C(0xFF2F74C8), Steel = C(0xFF55606C);
+
+    public static IEnumerable<Atlas> All(Dictionary<(int x, int y), (int kind, string name)> weapons)
+    {
+        yield return ShopPart1();
+        yield return Packs();
+        yield return new Atlas("shop_ui_part3", 512, 512, new()
+        {
+            new(365, 321, 63, 51, (c, r) => Icons.Shield(c, Inset(r, 3))),
+            new(365, 373, 109, 59, (c, r) => Icons.Weapon(c, Inset(r, 2), Icons.WeaponKind.MachineGun, C(0xFF5A6068))),
+        });
+        yield return new Atlas("shop_ui_part5", 512, 128, new()
+        {
+            new(156, 46, 153, 38, (c, r) => Button(c, r, Green, State.Normal, label: "UPGRADE")),
+            new(2, 46, 153, 38, (c, r) => Button(c, r, Green, State.Pressed, label: "UPGRADE")),
+        });
+        yield return new Atlas("ready_ui_texture", 512, 256, new()
+        {
+            new(336, 112, 35, 32, (c, r) => Icons.Badge(c, r, Green, Icons.Check)),
+            new(372, 112, 48, 12, (c, r) => Icons.Ribbon(c, r, Red, "NEW")),
+        });
+        yield return new Atlas("crystal", 16, 16, new() { new(0, 0, 9, 13, (c, r) => Icons.Crystal(c, r)) });
+        yield return WeaponIcons(weapons);
+        yield return Backdrop();
+        yield return MenuUi();
+        yield return MenuPanels();
+        yield return HelpPages();
+    }
+
+    private static Atlas ShopPart1()
+    {
+        var frames = new List<Frame>
+        {
+            new(2, 324, 133, 80, (c, r) => Card(c, r)),
+            new(90, 480, 32, 28, (c, r) => Icons.Padlock(c, r)),
+            new(90, 450, 34, 29, (c, r) => Icons.Badge(c, r, Green, Icons.Plus)),
+            new(264, 404, 127, 42, (c, r) => Button(c, r, Green, State.Normal, label: "BUY")),
+            new(136, 404, 127, 42, (c, r) => Button(c, r, Green, State.Pressed, label: "BUY")),
+            new(290, 324, 153, 38, (c, r) => Button(c, r, Gold, State.Normal, label: "BUY AMMO")),
+            new(136, 324, 153, 38, (c, r) => Button(c, r, Gold, State.Pressed, label: "BUY AMMO")),
+            new(290, 364, 153, 38, (c, r) => Button(c, r, Green, State.Normal, label: "BUY")),
+            new(136, 364, 153, 38, (c, r) => Button(c, r, Green, State.Pressed, label: "BUY")),
+            new(496, 62, 11, 9, (c, r) => Icons.Star(c, r, true)),
+            new(484, 62, 11, 9, (c, r) => Icons.Star(c, r, false)),
+            new(392, 404, 71, 51, (c, r) => Icons.Tower(c, Inset(r, 2))),
+            new(464, 380, 44, 51, (c, r) => Icons.Ammo(c, Inset(r, 2))),
+            new(258, 448, 57, 54, (c, r) => Icons.Weapon(c, Inset(r, 4), Icons.WeaponKind.Mine, C(0xFF6A7A4A))),
+            new(444, 324, 60, 54, (c, r) => Icons.Plane(c, Inset(r, 2))),
+        };
+        // Three frames per arrow, bright to dim, so the flip-book pulses.
+        byte[] alpha = { 255, 170, 90 };
+        for (int i = 0; i < 3; i++)
+        {
+            byte a = alpha[i];
+            frames.Add(new(484, 22 - 10 * i, 24, 8, (c, r) => Icons.Arrow(c, r, false, new SKColor(0xFF, 0xD0, 0x40, a))));
+            frames.Add(new(484, 52 - 10 * i, 24, 8, (c, r) => Icons.Arrow(c, r, true, new SKColor(0xFF, 0xD0, 0x40, a))));
+        }
+        return new Atlas("shop_ui_part1", 512, 512, frames);
+    }
+
+    private static Atlas Packs()
+    {
+        (string tag, int x, int y, bool crystals, string amount, string price, int size)[] packs =
+        {
+            ("099cents1", 126, 72, true, "10", "$0.99", 1), ("099cents2new", 374, 142, false, "10,000", "$0.99", 1),
+            ("199cents1", 2, 72, true, "21", "$1.99", 2), ("199cents2", 250, 142, false, "21,000", "$1.99", 2),
+            ("299cents1", 374, 2, true, "32", "$2.99", 3), ("299cents2", 126, 142, false, "32,000", "$2.99", 3),
+            ("499cents1", 250, 2, true, "54", "$4.99", 4), ("499cents2new", 2, 142, false, "54,000", "$4.99", 4),
+            ("999cents1", 126, 2, true, "110", "$9.99", 5), ("999cents2", 374, 72, false, "110,000", "$9.99", 5),
+            ("1999cents1", 2, 2, true, "225", "$19.99", 6), ("1999cents2", 250, 72, false, "224,000", "$19.99", 6),
+        };
+        var frames = packs.Select(p => new Frame(p.x, p.y, 122, 69, (c, r) => Pack(c, r, p.crystals, p.amount, p.price, p.size))).ToList();
+        return new Atlas("shop_ui_part2", 512, 256, frames);
+    }
+
+    /// <summary>A pile of crystals or notes that grows with the pack, its amount and its price.</summary>
+    private static void Pack(SKCanvas c, SKRect r, bool crystals, string amount, string price, int size)
+    {
+        var pile = new SKRect(r.Left + 4, r.Top + 4, r.Left + 58, r.Bottom - 4);
+        var rng = new Random(size * 31 + (crystals ? 7 : 0));
+        int count = 1 + size * 2;
+        for (int i = 0; i < count; i++)
+        {
+            float w = crystals ? 14 : 24, h = crystals ? 20 : 12;
+            float x = pile.Left + (float)rng.NextDouble() * (pile.Width - w);
+            float y = pile.Bottom - h - (float)rng.NextDouble() * MathF.Min(pile.Height - h, 8 + size * 5);
+            var item = new SKRect(x, y, x + w, y + h);
+            if (crystals) Icons.Crystal(c, item); else Icons.CashNote(c, item);
+        }
+        Label(c, new SKRect(r.Left + 56, r.Top + 8, r.Right - 4, r.Top + 36), amount, crystals ? C(0xFF9EE8FF) : C(0xFFA8F090), 15);
+        var tag = new SKRect(r.Left + 62, r.Bottom - 26, r.Right - 6, r.Bottom - 6);
+        Icons.Ribbon(c, tag, Gold, price);
+    }
+
+    private static Atlas WeaponIcons(Dictionary<(int x, int y), (int kind, string name)> weapons)
+    {
+        var frames = new List<Frame>();
+        foreach (var ((x, y), (kind, name)) in weapons)
+        {
+            var body = name.Contains("Gold") ? C(0xFFE0B030) : name.Contains("Desert") ? C(0xFFC0A070) : name.Contains("Night") ? C(0xFF303848)
+                : kind == 3 ? C(0xFF6A7A4A) : C(0xFF6A727C);
+            var weaponKind = kind is >= 1 and <= 5 ? (Icons.WeaponKind)kind : Icons.WeaponKind.Rifle;
+            frames.Add(new(x, y, 64, 32, (c, r) => Icons.Weapon(c, Inset(r, 1), weaponKind, body)));
+        }
+        return new Atlas("WeaponIcon", 512, 256, frames);
+    }
+
+    /// <summary>The menus' backdrop: a farmstead under a red moon at night, fog low on the fields.</summary>
+    private static Atlas Backdrop() => new("menu_bg", 512, 512, new()
+    {
+        new(0, 0, 480, 320, (c, r) =>
+        {
+            using (var sky = Gradient(r, C(0xFF0C1020), C(0xFF3A1A1C))) c.DrawRect(r, sky);
+            using (var moon = Fill(C(0xFFE8C8A0))) c.DrawCircle(r.Left + 370, r.Top + 70, 34, moon);
+            using (var halo = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(r.Left + 370, r.Top + 70), 90, new[] { new SKColor(255, 200, 150, 70), new SKColor(255, 200, 150, 0) }, SKShaderTileMode.Clamp) })
+                c.DrawCircle(r.Left + 370, r.Top + 70, 90, halo);
+            var rng = new Random(5);
+            using (var star = Fill(new SKColor(255, 255, 255, 150)))
+                for (int i = 0; i < 60; i++) c.DrawCircle(r.Left + (float)rng.NextDouble() * r.Width, r.Top + (float)rng.NextDouble() * 150, 0.6f, star);
+            using var black = Fill(C(0xFF06070A));
+            var hills = new SKPath();
+            hills.MoveTo(r.Left, r.Top + 230);
+            for (int x = 0; x <= 480; x += 8) hills.LineTo(r.Left + x, r.Top + 228 - 14 * MathF.Sin(x / 70f) - 8 * MathF.Sin(x / 23f));
+            hills.LineTo(r.Right, r.Bottom);
+            hills.LineTo(r.Left, r.Bottom);
+            hills.Close();
+            c.DrawPath(hills, black);
+            for (int i = 0; i < 26; i++)
+            {
+                float x = r.Left + i * 19 + rng.Next(8), h = 30 + rng.Next(34), b = r.Top + 230;
+                var pine = new SKPath();
+                pine.MoveTo(x, b - h); pine.LineTo(x + 9, b); pine.LineTo(x - 9, b); pine.Close();
+                if (i is < 8 or > 17) c.DrawPath(pine, black);
+            }
+            var barn = new SKPath();
+            barn.MoveTo(r.Left + 190, r.Top + 232); barn.LineTo(r.Left + 190, r.Top + 196); barn.LineTo(r.Left + 214, r.Top + 176);
+            barn.LineTo(r.Left + 238, r.Top + 196); barn.LineTo(r.Left + 238, r.Top + 232); barn.Close();
+            c.DrawPath(barn, black);
+            c.DrawRect(r.Left + 250, r.Top + 204, 54, 28, black);
+            var roof = new SKPath();
+            roof.MoveTo(r.Left + 246, r.Top + 206); roof.LineTo(r.Left + 277, r.Top + 186); roof.LineTo(r.Left + 308, r.Top + 206); roof.Close();
+            c.DrawPath(roof, black);
+            using (var window = Fill(C(0xFFFFC060)))
+            {
+                c.DrawRect(r.Left + 258, r.Top + 212, 8, 8, window);
+                c.DrawRect(r.Left + 286, r.Top + 212, 8, 8, window);
+                c.DrawRect(r.Left + 210, r.Top + 206, 8, 10, window);
+            }
+            var fog = new SKRect(r.Left, r.Top + 220, r.Right, r.Bottom);
+            using (var mist = Gradient(fog, new SKColor(0x50, 0x30, 0x30, 0), new SKColor(0x30, 0x18, 0x18, 200))) c.DrawRect(fog, mist);
+        }),
+        new(0, 330, 480, 110, (c, r) => Logo(c, r)),
+    });
+
+    /// <summary>The game's name in heavy blood-red letters over a crosshair.</summary>
+    private static void Logo(SKCanvas c, SKRect r)
+    {
+        using (var ring = Stroke(new SKColor(0xE0, 0xE0, 0xE0, 0x90), 3)) c.DrawCircle(r.MidX, r.MidY, 50, ring);
+        using (var hair = Stroke(new SKColor(0xE0, 0xE0, 0xE0, 0x90), 2))
+        {
+            c.DrawLine(r.MidX - 70, r.MidY, r.MidX - 30, r.MidY, hair);
+            c.DrawLine(r.MidX + 30, r.MidY, r.MidX + 70, r.MidY, hair);
+        }
+        using var font = new SKFont(Bold, 62);
+        const string name = "MARROWFIELD";
+        float width = font.MeasureText(name), x = r.MidX - width / 2, y = r.MidY + 22;
+        using (var shadow = Fill(new SKColor(0, 0, 0, 200))) c.DrawText(name, x + 3, y + 4, SKTextAlign.Left, font, shadow);
+        using (var fill = Gradient(new SKRect(r.Left, y - 50, r.Right, y), C(0xFFFF5A40), C(0xFF800C08))) c.DrawText(name, x, y, SKTextAlign.Left, font, fill);
+        using (var edge = Stroke(C(0xFF200000), 2)) c.DrawText(name, x, y, SKTextAlign.Left, font, edge);
+    }
+
+    public static readonly string[] WideLabels = { "START", "YES", "NO", "OK", "HELP", "CREDITS", "RATE US", "SUPPORT", "GET MORE" };
+
+    /// <summary>Tabs, round icon buttons, wide labelled buttons, on/off switches, small icons and the mask.</summary>
+    private static Atlas MenuUi()
+    {
+        var frames = new List<Frame>();
+        var tabIcons = new Action<SKCanvas, SKRect, SKColor>[]
+        {
+            (c, r, _) => Icons.Weapon(c, TabIcon(r), Icons.WeaponKind.Rifle, C(0xFF9AA4AE)),
+            (c, r, _) => Icons.Weapon(c, TabIcon(r), Icons.WeaponKind.Automatic, C(0xFF9AA4AE)),
+            (c, r, _) => Icons.Weapon(c, TabIcon(r), Icons.WeaponKind.Rocket, C(0xFF8A9A6A)),
+            (c, r, _) => Icons.Tower(c, new SKRect(r.MidX - 10, r.Top + 3, r.MidX + 10, r.Bottom - 3)),
+        };
+        var states = new[] { State.Normal, State.Pressed, State.Disabled };
+        for (int k = 0; k < 4; k++)
+        {
+            var icon = tabIcons[k];
+            frames.Add(new(0, k * 30, 96, 30, (c, r) => Button(c, r, Steel, State.Normal, icon)));
+            frames.Add(new(96, k * 30, 96, 30, (c, r) => Button(c, r, Steel, State.Pressed, icon)));
+            frames.Add(new(192, k * 30, 96, 30, (c, r) => Button(c, r, Gold, State.Normal, icon)));
+        }
+        var roundIcons = new Action<SKCanvas, SKRect, SKColor>[]
+        {
+            (c, r, ink) => Icons.Arrow(c, Inset(r, r.Width * 0.28f), false, ink),
+            (c, r, ink) => Icons.Cross(c, Inset(r, 3), ink),
+            (c, r, ink) => Icons.Arrow(c, Inset(r, r.Width * 0.28f), false, ink),
+            (c, r, ink) => Icons.Arrow(c, Inset(r, r.Width * 0.28f), true, ink),
+        };
+        var roundColours = new[] { Blue, Red, Blue, Blue };
+        for (int k = 0; k < 4; k++)
+            for (int s = 0; s < 3; s++)
+            {
+                var icon = roundIcons[k];
+                var colour = roundColours[k];
+                var state = states[s];
+                frames.Add(new(288 + s * 36, k * 36, 36, 36, (c, r) => Button(c, r, colour, state, icon)));
+            }
+        for (int i = 0; i < WideLabels.Length; i++)
+            for (int s = 0; s < 3; s++)
+            {
+                string label = WideLabels[i];
+                var colour = label is "NO" ? Red : label is "GET MORE" ? Gold : label is "HELP" or "CREDITS" or "RATE US" or "SUPPORT" ? Blue : Green;
+                var state = states[s];
+                frames.Add(new(s * 110, 150 + i * 32, 110, 32, (c, r) => Button(c, r, colour, state, label: label)));
+            }
+        frames.Add(new(340, 150, 56, 28, (c, r) => Button(c, r, Steel, State.Normal, label: "ON")));
+        frames.Add(new(400, 150, 56, 28, (c, r) => Button(c, r, Green, State.Pressed, label: "ON")));
+        frames.Add(new(340, 180, 56, 28, (c, r) => Button(c, r, Steel, State.Normal, label: "OFF")));
+        frames.Add(new(400, 180, 56, 28, (c, r) => Button(c, r, Red, State.Pressed, label: "OFF")));
+        frames.Add(new(340, 212, 100, 64, (c, r) => Card(c, r)));
+        frames.Add(new(400, 0, 24, 16, (c, r) => Icons.CashNote(c, r)));
+        frames.Add(new(428, 0, 16, 20, (c, r) => Icons.Crystal(c, r)));
+        frames.Add(new(448, 0, 16, 20, (c, r) => Icons.Survivor(c, r)));
+        frames.Add(new(468, 0, 20, 20, (c, r) => Icons.Badge(c, r, Red, (_, _, _) => { })));
+        frames.Add(new(492, 0, 8, 8, (c, r) => { using var p = Fill(new SKColor(0, 0, 0, 150)); c.DrawRect(r, p); }));
+        frames.Add(new(400, 24, 100, 24, (c, r) => Panel(c, r, 10, 0xC0)));
+        return new Atlas("menu_ui", 512, 512, frames);
+    }
+
+    private static SKRect TabIcon(SKRect r) => new(r.MidX - 30, r.Top + 3, r.MidX + 30, r.Bottom - 3);
+
+    /// <summary>Panels at the sizes the layouts show them, so their borders are never stretched.</summary>
+    private static Atlas MenuPanels() => new("menu_panel", 512, 512, new()
+    {
+        new(0, 0, 420, 250, (c, r) => Panel(c, r, 12)),
+        new(0, 252, 300, 220, (c, r) => Panel(c, r, 12, 0xF0)),
+        new(300, 252, 210, 120, (c, r) => Panel(c, r, 10, 0xF0)),
+        new(0, 474, 480, 36, (c, r) =>
+        {
+            using var bar = Gradient(r, new SKColor(0x20, 0x26, 0x30, 0xE8), new SKColor(0x0A, 0x0C, 0x10, 0xE8));
+            c.DrawRect(r, bar);
+            using var line = Stroke(new SKColor(0xD8, 0xE4, 0xF0, 0xB0), 1.5f);
+            c.DrawLine(r.Left, r.Bottom - 1, r.Right, r.Bottom - 1, line);
+        }),
+        new(300, 374, 120, 90, (c, r) => Card(c, r)),
+    });
+
+    /// <summary>The four help pictures: aim, shoot the trucks, guard the safehouse, spend in the shop.</summary>
+    private static Atlas HelpPages() => new("menu_help", 512, 256, new()
+    {
+        new(0, 0, 240, 120, (c, r) => HelpScope(c, r)),
+        new(240, 0, 240, 120, (c, r) => HelpPicture(c, r, (cv, a) => Icons.Weapon(cv, a, Icons.WeaponKind.Rifle, C(0xFF6A727C)))),
+        new(0, 120, 240, 120, (c, r) => HelpPicture(c, r, (cv, a) => Icons.Tower(cv, new SKRect(a.MidX - 30, a.Top, a.MidX + 30, a.Bottom)))),
+        new(240, 120, 240, 120, (c, r) => HelpPicture(c, r, (cv, a) =>
+        {
+            Icons.CashNote(cv, new SKRect(a.Left + 20, a.Top + 20, a.Left + 90, a.Top + 60));
+            Icons.Crystal(cv, new SKRect(a.Right - 70, a.Top + 10, a.Right - 30, a.Top + 70));
+        })),
+    });
+
+    private static void HelpPicture(SKCanvas c, SKRect r, Action<SKCanvas, SKRect> draw)
+    {
+        Card(c, r);
+        draw(c, Inset(r, 20));
+    }
+
+    private static void HelpScope(SKCanvas c, SKRect r)
+    {
+        Card(c, r);
+        using var ring = Stroke(SKColors.Black, 10);
+        c.DrawCircle(r.MidX, r.MidY, 42, ring);
+        using var cross = Stroke(C(0xFFE04040), 2);
+        c.DrawLine(r.MidX - 36, r.MidY, r.MidX + 36, r.MidY, cross);
+        c.DrawLine(r.MidX, r.MidY - 36, r.MidX, r.MidY + 36, cross);
+        using var head = Fill(C(0xFF7A9A70));
+        c.DrawCircle(r.MidX + 8, r.MidY - 6, 9, head);
+    }
+}

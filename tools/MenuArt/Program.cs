@@ -1,0 +1,50 @@
+// Paints the front end's atlases: "<name>_M.png" at standard resolution and "<name>_hd_M.png" at twice the
+// size. Frames the game cuts by rectangle sit where it cuts them; the menu_* atlases hold the layouts' art.
+// Usage: dotnet run --project tools/MenuArt -- [output folder]   (default assets/Vantor/UI/Materials)
+using System.Xml.Linq;
+using MenuArt;
+using SkiaSharp;
+
+string output = args.Length > 0 ? args[0] : Path.Combine("assets", "Vantor", "UI", "Materials");
+string config = Path.Combine("assets", "Vantor", "Config");
+Directory.CreateDirectory(output);
+
+foreach (var atlas in MenuAtlases.All(WeaponKinds(config)))
+{
+    foreach (int scale in new[] { 1, 2 })
+    {
+        using var bitmap = new SKBitmap(atlas.Width * scale, atlas.Height * scale, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(scale);
+            foreach (var frame in atlas.Frames)
+            {
+                var rect = new SKRect(frame.X, frame.Y, frame.X + frame.W, frame.Y + frame.H);
+                canvas.Save();
+                canvas.ClipRect(rect);
+                frame.Draw(canvas, rect);
+                canvas.Restore();
+            }
+        }
+        string file = atlas.Name + (scale == 2 ? "_hd" : "") + "_M.png";
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        using var stream = File.Create(Path.Combine(output, file));
+        png.SaveTo(stream);
+    }
+    Console.WriteLine($"{atlas.Name}: {atlas.Frames.Count} frames");
+}
+
+// Icon frame -> (weapon kind, name) from the catalogue, so every card shows its own weapon.
+static Dictionary<(int x, int y), (int kind, string name)> WeaponKinds(string config)
+{
+    var icons = XDocument.Load(Path.Combine(config, "IconCfg.xml")).Root!.Elements("icon")
+        .ToDictionary(e => (int)e.Attribute("id")!, e => e.Attribute("rect")!.Value.Split(',').Select(int.Parse).ToArray());
+    var kinds = new Dictionary<(int, int), (int, string)>();
+    foreach (var item in XDocument.Load(Path.Combine(config, "GunConfig.xml")).Root!.Elements("Item"))
+    {
+        if (icons.TryGetValue((int)item.Attribute("icon")!, out var r))
+            kinds[(r[0], r[1])] = ((int)item.Attribute("type")!, (string)item.Attribute("name")!);
+    }
+    return kinds;
+}
