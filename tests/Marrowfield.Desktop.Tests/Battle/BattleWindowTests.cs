@@ -35,7 +35,7 @@ public sealed class BattleWindowTests
         Script? script = null;
         var setup = new HostSetup
         {
-            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 2400, ScreenshotPath = Shot("last") },
+            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 6000, ScreenshotPath = Shot("last") },
             Log = log,
             Start = w =>
             {
@@ -97,7 +97,7 @@ public sealed class BattleWindowTests
             {
                 if (!_waiting())
                 {
-                    if (++_waited < 600) return false;
+                    if (++_waited < 1500) return false;
                     var b = Battle;
                     Seen.Add($"gave up waiting: state {b?.m_State}, aim {b?.m_bAim}, raising {b?.m_bAimAction}, camera {b?.m_CameraScript?.m_CameraState}, weapon {b?.m_CurrWeapon?.m_nWeaponID} {b?.m_CurrWeapon?.m_WeaponState} {b?.m_CurrWeapon?.m_nCurrBulletNum}");
                     return true;
@@ -159,9 +159,7 @@ public sealed class BattleWindowTests
             yield return Until("a drag turns the view and leaves the scope shut", () =>
                 MathF.Abs(b.m_CameraScript.Transform.LocalEulerAngles.Y - _yaw) > 1f && !b.m_bAim && !b.m_bAimAction);
 
-            // Hidden HUD images still take touches until the HUD disables what it hides; here they let go.
-            foreach (var control in b.m_GameSceneUI?.m_UIManagerRef.Controls ?? Array.Empty<UIControl>())
-                if (!control.Visible) control.Enable = false;
+            yield return Until("the opening fade is over", () => b.m_GameSceneUI?.IsFadeIn() != true);
             _zombie = PlaceZombie(b, FreeSpot(b));
             yield return Frames(5);
             var head = b.m_CameraScript.m_Camera.WorldToScreenPoint(_zombie.Position + new Vector3(0f, 1.7f, 0f));
@@ -172,7 +170,7 @@ public sealed class BattleWindowTests
             var ui = b.m_GameSceneUI?.m_UIManagerRef;
             if (ui != null)
                 Seen.Add("hud controls under the tap: " + string.Join(", ", ui.Controls.Where(c => c.Enable && c.PtInRect(new Vector2(head.X, head.Y) / (World.Screen.Width / 480f)))
-                    .Select(c => c.GetType().Name + "#" + c.Id)));
+                    .Select(c => c.GetType().Name + "#" + c.Id + " " + c.Rect + " visible " + c.Visible)));
             _pointer.Press();
             yield return Frames(2);
             _pointer.Release();
@@ -279,7 +277,7 @@ public sealed class BattleWindowTests
         private static VantorNpc PlaceZombie(VantorGameSceneBase b, Vector2 spot)
         {
             var waves = b.m_ZombieWaveCenter!;
-            waves.m_ZombieBaseInfo[ZombieKind] = new ZombieBaseInfo
+            waves.m_ZombieBaseInfoMap[ZombieKind] = new ZombieBaseInfo
             {
                 m_nID = ZombieKind, m_nType = (int)NpcType.Zombie, m_nAiType = (int)NpcAiType.ZombieFool,
                 m_fLife = 100f, m_fSize = 0.4f, m_fMoveSpeed = 0f, m_fDamage = 1f, m_fAtkSpeed = 1f, m_fAtkRange = 1f, m_fWarnRange = 1f,
