@@ -173,7 +173,7 @@ public static class MenuAtlases
             c.DrawLine(r.MidX - 70, r.MidY, r.MidX - 30, r.MidY, hair);
             c.DrawLine(r.MidX + 30, r.MidY, r.MidX + 70, r.MidY, hair);
         }
-        using var font = new SKFont(Bold, 62);
+        using var font = new SKFont(Bold, 50);
         const string name = "MARROWFIELD";
         float width = font.MeasureText(name), x = r.MidX - width / 2, y = r.MidY + 22;
         using (var shadow = Fill(new SKColor(0, 0, 0, 200))) c.DrawText(name, x + 3, y + 4, SKTextAlign.Left, font, shadow);

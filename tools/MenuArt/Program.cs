@@ -1,5 +1,6 @@
 // Paints the front end's atlases: "<name>_M.png" at standard resolution and "<name>_hd_M.png" at twice the
 // size. Frames the game cuts by rectangle sit where it cuts them; the menu_* atlases hold the layouts' art.
+// The stage map's QUI atlas and its frame record go to assets/Vantor/QUI.
 // Usage: dotnet run --project tools/MenuArt -- [output folder]   (default assets/Vantor/UI/Materials)
 using System.Xml.Linq;
 using MenuArt;
@@ -34,6 +35,9 @@ foreach (var atlas in MenuAtlases.All(WeaponKinds(config)))
     }
     Console.WriteLine($"{atlas.Name}: {atlas.Frames.Count} frames");
 }
+
+MapArt.Write(Path.Combine("assets", "Vantor", "QUI"));
+Console.WriteLine($"{MapArt.Name}: {MapArt.Frames.Length} frames");
 
 // Icon frame -> (weapon kind, name) from the catalogue, so every card shows its own weapon.
 static Dictionary<(int x, int y), (int kind, string name)> WeaponKinds(string config)

@@ -23,6 +23,7 @@ public static class GameScenes
         }
         FrontScreenScenes.Register(world);
         TitleScenes.Register(world);
+        world.Scenes.Register(SceneNames.Map, MapScene.Build);
     }
 
     private static void MainCamera(World world) => new GameObject(world, VantorGameApp.MainCameraName) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
