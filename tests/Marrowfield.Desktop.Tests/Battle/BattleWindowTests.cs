@@ -40,8 +40,6 @@ public sealed class BattleWindowTests
             Start = w =>
             {
                 GameEntry.StartBattle(w, 0);
-                // A plain figure with body and head boxes stands in for the zombie model in this test.
-                w.Assets.AddTemplate(VantorPerfabManager.Root + "NPC/ZombieBone1", Script.BoxFigure);
                 var state = VantorGameApp.GetInstance().m_GameState;
                 state.CarryWeapon(0, 1);
                 state.CarryWeapon(1, 11);
@@ -99,7 +97,7 @@ public sealed class BattleWindowTests
                 {
                     if (++_waited < 1500) return false;
                     var b = Battle;
-                    Seen.Add($"gave up waiting: state {b?.m_State}, aim {b?.m_bAim}, raising {b?.m_bAimAction}, camera {b?.m_CameraScript?.m_CameraState}, weapon {b?.m_CurrWeapon?.m_nWeaponID} {b?.m_CurrWeapon?.m_WeaponState} {b?.m_CurrWeapon?.m_nCurrBulletNum}");
+                    Seen.Add($"gave up waiting: state {b?.m_State}, aim {b?.m_bAim}, raising {b?.m_bAimAction}, camera {b?.m_CameraScript?.m_CameraState}, weapon {b?.m_CurrWeapon?.m_nWeaponID} {b?.m_CurrWeapon?.m_WeaponState} {b?.m_CurrWeapon?.m_nCurrBulletNum}, wait {b?.m_fWaitReload} pending {b?.IsWaitingReload}, paused {b?.m_bPause}, time scale {Time.TimeScale}");
                     return true;
                 }
                 _waiting = null;
@@ -162,7 +160,7 @@ public sealed class BattleWindowTests
             yield return Until("the opening fade is over", () => b.m_GameSceneUI?.IsFadeIn() != true);
             _zombie = PlaceZombie(b, FreeSpot(b));
             yield return Frames(5);
-            var head = b.m_CameraScript.m_Camera.WorldToScreenPoint(_zombie.Position + new Vector3(0f, 1.7f, 0f));
+            var head = b.m_CameraScript.m_Camera.WorldToScreenPoint(HeadOf(_zombie));
             MoveTo(new Vector2(head.X, head.Y));
             yield return Frames(2);
             Save("tap");
@@ -180,7 +178,7 @@ public sealed class BattleWindowTests
             Save("scoped");
 
             _keys.Press(XTestKeyboard.KeyJ);
-            yield return Until("held fire kills the zombie", () => _zombie.IsDead());
+            yield return Until("held fire kills the zombie with a head shot", () => _zombie.IsDead() && b.m_GameState.m_nHeadshotNum > 0);
             yield return Until("held fire empties the magazine", () => b.m_CurrWeapon!.m_nCurrBulletNum == 0);
             _keys.Release(XTestKeyboard.KeyJ);
             yield return Until("the emptied rifle reloads", () => b.m_CurrWeapon!.m_WeaponState == iWeapon.WeaponState.kReload);
@@ -236,6 +234,14 @@ public sealed class BattleWindowTests
             return list.Count;
         }
 
+        /// <summary>The middle of the zombie's head hit box.</summary>
+        private static Vector3 HeadOf(VantorNpc npc)
+        {
+            var heads = new List<SphereCollider>();
+            npc.m_Model!.GetComponentsInChildren(heads);
+            return heads.Count > 0 ? heads[0].Bounds.Center : npc.Position + new Vector3(0f, 1.6f, 0f);
+        }
+
         /// <summary>A point of the upper screen that no enabled HUD control covers, so a tap there reaches the world.</summary>
         private Vector2 FreeSpot(VantorGameSceneBase b)
         {
@@ -249,28 +255,6 @@ public sealed class BattleWindowTests
                     if (!covered(head) && !covered(head - new Vector2(0f, 40f))) return head - new Vector2(0f, 20f);
                 }
             return new Vector2(World.Screen.Width / 2f, World.Screen.Height * 0.6f);
-        }
-
-        public static GameObject BoxFigure(World world)
-        {
-            var root = new GameObject(world, "figure");
-            var hips = new GameObject(world, "Bip01");
-            hips.Transform.SetParent(root.Transform, false);
-            Part(world, hips, VantorNpc.BodyBoneName, new Vector3(0f, 1f, 0f), new Vector3(0.6f, 1.2f, 0.4f), new Color32(90, 110, 80));
-            Part(world, hips, VantorNpc.HeadBoneName, new Vector3(0f, 1.8f, 0f), new Vector3(0.4f, 0.4f, 0.4f), new Color32(140, 160, 120));
-            root.AddComponent<Engine.Animation>();
-            return root;
-        }
-
-        private static void Part(World world, GameObject parent, string name, Vector3 at, Vector3 size, Color32 colour)
-        {
-            var part = new GameObject(world, name) { Layer = PhysicLayer.LAYER_NPC };
-            part.Transform.SetParent(parent.Transform, false);
-            part.Transform.LocalPosition = at;
-            part.AddComponent<BoxCollider>().Size = size;
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = MeshBuilder.Box(size, colour);
-            renderer.Material = new Material("figure") { Shader = ShaderKind.Lit };
         }
 
         /// <summary>A stand-in zombie kind standing on the ground seen through the screen point.</summary>
