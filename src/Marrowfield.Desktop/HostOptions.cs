@@ -18,7 +18,8 @@ public sealed record HostOptions
           --size WxH           window size in pixels (default: 960x640); the window can be resized
           --frames N           quit after N frames
           --screenshot FILE    write the last drawn frame to FILE as PNG
-          --bench              measure engine, draw and allocation cost per frame, print a table, quit
+          --bench              measure engine, draw and allocation cost per frame, print a table, quit;
+                               with --battle N, stage N with 80 NPCs against the same stage without them
           --battle N           start straight in stage N's battle (0, 1 or 2), at the sniper post
           --help               show this text
         """;

@@ -21,9 +21,12 @@ if (Display.Problem() is { } displayProblem)
     return 1;
 }
 
-var setup = options.Bench
-    ? BenchRun.CreateSetup(options)
-    : new HostSetup { Options = options, Start = StartGame };
+var setup = (options.Bench, options.Battle) switch
+{
+    (true, { } benchStage) => BattleBench.CreateSetup(options, benchStage),
+    (true, null) => BenchRun.CreateSetup(options),
+    _ => new HostSetup { Options = options, Start = StartGame },
+};
 try
 {
     using var game = new MarrowfieldGame(setup);

@@ -4,6 +4,7 @@ using Marrowfield.Content.Figures;
 using Marrowfield.Core;
 using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
+using Marrowfield.Services;
 
 namespace Marrowfield;
 
@@ -28,7 +29,9 @@ public static class GameEntry
         state.m_nCurStage = nStage;
         state.m_bTutorial = false;
         state.SetCGFlag(nStage, false);
-        app.EnterScene(SceneEnum.kGame, false, 0);
+        // Straight into the battle scene, past the loading screen; leaving the battle goes on as usual.
+        state.m_CurrScene = SceneEnum.kGame;
+        world.Scenes.LoadScene(SceneNames.ForLoadTarget(SceneEnum.kGame, nStage)!);
     }
 
     private static void Install(World world)
@@ -40,5 +43,8 @@ public static class GameEntry
         FigureLibrary.Install(world);
         BakedProps.Install(world);
         GameScenes.Register(world);
+        PlatformTemplates.Install(world);
+        PendrelEasy.Create(world);
+        BackKey.Create(world);
     }
 }

@@ -46,9 +46,9 @@ internal sealed class BenchRun
     private string Report()
     {
         var inv = CultureInfo.InvariantCulture;
-        var step = Summary.Of(_step);
-        var draw = Summary.Of(_draw);
-        var allocated = Summary.Of(_allocated);
+        var step = FrameSummary.Of(_step);
+        var draw = FrameSummary.Of(_draw);
+        var allocated = FrameSummary.Of(_allocated);
         var lines = new[]
         {
             string.Format(inv, "bench: {0} frames measured after {1} warm-up frames, {2}x{3}", MeasuredFrames, WarmupFrames, _width, _height),
@@ -61,17 +61,7 @@ internal sealed class BenchRun
         };
         return string.Join(Environment.NewLine, lines) + Environment.NewLine;
 
-        string Row(string what, Summary s, string format) => string.Format(inv, "{0,-64} {1,10} {2,10} {3,10}",
+        string Row(string what, FrameSummary s, string format) => string.Format(inv, "{0,-64} {1,10} {2,10} {3,10}",
             what, s.Mean.ToString(format, inv), s.P95.ToString(format, inv), s.Max.ToString(format, inv));
-    }
-
-    private readonly record struct Summary(double Mean, double P95, double Max)
-    {
-        public static Summary Of(double[] values)
-        {
-            var sorted = (double[])values.Clone();
-            Array.Sort(sorted);
-            return new Summary(sorted.Average(), sorted[(int)(sorted.Length * 0.95)], sorted[^1]);
-        }
     }
 }

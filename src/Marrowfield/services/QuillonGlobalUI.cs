@@ -7,6 +7,8 @@ public sealed class QuillonGlobalUI : Component
 {
     public const string ObjectName = "QuillonGlobalUI";
     private const string EventSystemName = "EventSystem";
+    /// <summary>Frame updates after the dialog closes before touches count again.</summary>
+    public const int ReleaseDelayFrames = 30;
 
     private GameObject? _EventSystemGO;
     private bool _IsLimitInput;

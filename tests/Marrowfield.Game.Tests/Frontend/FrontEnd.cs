@@ -1,6 +1,7 @@
 using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Game.Tests.Core;
+using Marrowfield.Services;
 
 namespace Marrowfield.Game.Tests.Frontend;
 
@@ -11,7 +12,19 @@ internal static class FrontEnd
     {
         var app = GameStart.App(tw);
         app.m_GameState.m_bFirstLoading = false;
+        PlatformTemplates.Install(tw.World);
+        PendrelEasy.Create(tw.World);
+        // The ads configuration comes from the shipped content folder and a first video is cached.
+        tw.Step((int)(PlaceholderAdService.LoadSeconds * 60) + 5);
         return app;
+    }
+
+    /// <summary>Sits through the rewarded-video placeholder that a pack purchase opens, and closes it.</summary>
+    public static void WatchRewardedVideo(TestWorld tw)
+    {
+        tw.Step((int)(PlatformOverlay.RewardedVideoSeconds * 60) + 5);
+        PlatformOverlay.Instance.Confirm();
+        tw.Step();
     }
 
     public static T Open<T>(TestWorld tw, SceneEnum screen) where T : Component

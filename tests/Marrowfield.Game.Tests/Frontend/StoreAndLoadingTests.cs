@@ -44,6 +44,7 @@ public class StoreAndLoadingTests
         var pack = ui.m_IAPCell.m_ShopCell.Values.First(c => c.m_IAPInfo.m_sIAPString.EndsWith("1999cents2", StringComparison.Ordinal));
 
         ui.OnHandleEvent(pack.m_btnBackground, 0, 0, 0);
+        FrontEnd.WatchRewardedVideo(tw);
         tw.Step();
 
         Assert.Equal(224000, app.m_GameState.m_nPlayerTotalCash);
@@ -75,6 +76,7 @@ public class StoreAndLoadingTests
         string progress = GameStart.Read(tw, "gamedata.xml");
 
         iap.Buy("com.example.other");
+        FrontEnd.WatchRewardedVideo(tw);
         tw.Step();
 
         Assert.Equal(0, app.m_GameState.m_nPlayerTotalCash);

@@ -31,6 +31,9 @@ public abstract partial class VantorGameSceneBase
     // Scratch lists reused every frame, so the playing frame allocates nothing.
     private readonly List<VantorNpc> _npcWalk = new();
     private readonly List<VantorNpc> _npcRemovals = new();
+    // Blasts and noises happen inside an NPC's own step (a barking dog, a mine under a zombie), so they walk
+    // a list of their own rather than the one the frame is walking.
+    private readonly List<VantorNpc> _npcReach = new();
     private readonly List<VantorOilCan> _canWalk = new();
 
     // ---- unique ids ----
@@ -186,15 +189,16 @@ public abstract partial class VantorGameSceneBase
         int killed = 0;
         if (m_NPCMap != null)
         {
-            SnapshotNpcs();
-            foreach (var npc in _npcWalk)
+            _npcReach.Clear();
+            _npcReach.AddRange(_npcOrder);
+            foreach (var npc in _npcReach)
             {
                 if (npc.IsDead() || (bIgnore && npc.IsInnocents()) || npc.m_Model == null) continue;
                 if (Vector3.Distance(v3DamSource, npc.m_Model.Transform.Position) > fRange) continue;
                 npc.OnHit(v3DamSource, fDamage, Vector3.Zero);
                 if (npc.IsDead()) killed++;
             }
-            _npcWalk.Clear();
+            _npcReach.Clear();
         }
         if (MultiKillCall(killed) is { } call)
         {
@@ -220,8 +224,9 @@ public abstract partial class VantorGameSceneBase
         if (m_NPCMap == null) return;
         bool blocked = m_GridInfoCenter?.IsBlock(v3SoundPos.X, v3SoundPos.Z) ?? false;
         var target = new Vector3(v3SoundPos.X, 0f, v3SoundPos.Z);
-        SnapshotNpcs();
-        foreach (var npc in _npcWalk)
+        _npcReach.Clear();
+        _npcReach.AddRange(_npcOrder);
+        foreach (var npc in _npcReach)
         {
             if (npc.IsDead() || npc.IsInnocents() || npc.IsZombieZombieDog()) continue;
             if (igoreuid > 0 && npc.m_nUID == igoreuid) continue;
@@ -232,7 +237,7 @@ public abstract partial class VantorGameSceneBase
             npc.stHearState.Initialize(target, blocked, Rng.Range(1.5f, 2.5f));
             npc.SetState(npc.stHearState);
         }
-        _npcWalk.Clear();
+        _npcReach.Clear();
     }
 
     public void UpdateNPCCollide(float deltaTime)

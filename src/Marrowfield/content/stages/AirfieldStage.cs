@@ -78,7 +78,7 @@ public sealed class AirfieldStage : BattleStageBase
     {
         Ground("Z_airport_floor01", _root, new Rect(-500f, -500f, 1000f, 1000f), b =>
         {
-            b.Ground(Mat.Lit("grass"), new Color32(210, 220, 200), -500f, -500f, 500f, 500f, 0f, new Vector2(10f));
+            b.PatchyGround(Mat.Lit("grass"), new Color32(160, 176, 140), new Color32(236, 240, 210), new Rect(-500f, -500f, 1000f, 1000f), 0f, new Vector2(10f), 60, 5);
             // Aprons of concrete in front of the hangars and the terminal.
             b.Ground(Mat.Lit("concrete"), Palette.White, -90f, -75f, 30f, -45f, 0.03f, new Vector2(8f));
             b.Ground(Mat.Lit("concrete"), Palette.White, 35f, -70f, 85f, -40f, 0.03f, new Vector2(8f));
@@ -193,8 +193,8 @@ public sealed class AirfieldStage : BattleStageBase
             var p = Matrix4x4.CreateTranslation(0f, -1.7f, 0f);
             b.Box(p, new Vector3(0, -0.3f, 0.6f), new Vector3(2.6f, 0.3f, 2.8f), Mat.Lit("metal_paint"), Palette.Olive, 1f);
             foreach (float x in new[] { -1.25f, 1.25f })
-            foreach (float z in new[] { -0.7f, 0.6f, 1.9f })
-                b.Box(p, new Vector3(x, 0f, z), new Vector3(0.06f, 0.9f, 0.06f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+            foreach (float z in new[] { -0.7f, 1.9f })
+                b.Box(p, new Vector3(x, 0f, z), new Vector3(0.04f, 0.9f, 0.04f), Mat.Lit("metal_paint"), Palette.Steel, 1f);
             foreach (float x in new[] { -1.25f, 1.25f })
                 b.Box(p, new Vector3(x, 0.85f, 0.6f), new Vector3(0.05f, 0.05f, 2.8f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
             b.Box(p, new Vector3(0f, -0.9f, 0.6f), new Vector3(0.3f, 0.6f, 0.3f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);

@@ -32,13 +32,13 @@ public sealed class FarmsteadStage : BattleStageBase
         SkyTexture = "sky_dusk",
         Horizon = new Color32(232, 150, 112),
         Zenith = new Color32(54, 62, 118),
-        FogColor = new Color(0.78f, 0.56f, 0.5f),
+        FogColor = new Color(0.8f, 0.6f, 0.54f),
         FogStart = 110f,
         FogEnd = 420f,
-        Ambient = new Color(0.36f, 0.32f, 0.42f),
-        SunColor = new Color(1f, 0.74f, 0.5f),
+        Ambient = new Color(0.4f, 0.39f, 0.46f),
+        SunColor = new Color(1f, 0.8f, 0.6f),
         SunIntensity = 0.95f,
-        SunAngles = new Vector3(24f, 75f, 0f),
+        SunAngles = new Vector3(34f, 75f, 0f),
         SkyCentre = new Vector3(-61.45f, -30f, 9.6f),
     };
 
@@ -68,7 +68,7 @@ public sealed class FarmsteadStage : BattleStageBase
     {
         Ground("gound_01", _root, new Rect(-450f, -450f, 900f, 900f), b =>
         {
-            b.Ground(Mat.Lit("grass"), Palette.White, -450f, -450f, 450f, 450f, 0f, new Vector2(9f));
+            b.PatchyGround(Mat.Lit("grass"), new Color32(150, 170, 110), new Color32(255, 250, 220), new Rect(-450f, -450f, 900f, 900f), 0f, new Vector2(9f), 60, 3);
             // Ploughed fields north and south of the main track.
             b.Ground(Mat.Lit("field_rows"), Palette.White, -5f, 30f, 60f, 70f, 0.02f, new Vector2(10f));
             b.Ground(Mat.Lit("field_rows"), Palette.White, 0f, -70f, 55f, -30f, 0.02f, new Vector2(10f));
@@ -115,6 +115,18 @@ public sealed class FarmsteadStage : BattleStageBase
         // Field fences along the main track.
         Kit.Fence(_scenery, new Vector2(-5f, 28f), new Vector2(60f, 28f), Palette.DarkTimber, 4f);
         Kit.Fence(_scenery, new Vector2(0f, -28f), new Vector2(55f, -28f), Palette.DarkTimber, 4f);
+        var poles = new List<Vector2>();
+        for (float x = 96f; x > -70f; x -= 18f) poles.Add(new Vector2(x, -4.5f + (x < -20f ? (x + 20f) * 0.32f : x * 0.03f)));
+        Kit.PowerLine(_scenery, poles);
+        foreach (var pole in poles) B.Block(new Vector3(pole.X, 0f, pole.Y), 0.4f, 0.4f);
+        var rng = new Random(21);
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(-100f + (float)rng.NextDouble() * 190f, 0f, -90f + (float)rng.NextDouble() * 170f);
+            if (MathF.Abs(at.Z + 10f) < 12f || at.X < -60f && at.Z < 0f) continue;
+            // Bushes are walked through; they stay off the grid.
+            Kit.Bush(_scenery, at, 1.2f + (float)rng.NextDouble() * 1.6f);
+        }
         Kit.LeafTree(_scenery, new Vector3(-92f, 0f, -36f), 9f);
         Kit.LeafTree(_scenery, new Vector3(-75f, 0f, -44f), 8f);
         Kit.LeafTree(_scenery, new Vector3(-55f, 0f, 4f), 10f);
@@ -182,7 +194,7 @@ public sealed class FarmsteadStage : BattleStageBase
         for (int i = 0; i < 6; i++)
         {
             string suffix = (80 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var at = new Vector3(-30f + i * 3.5f + (float)rng.NextDouble() * 2f, 0f, 8f + (float)rng.NextDouble() * 8f);
+            var at = new Vector3(-30f + i * 3.5f + (float)rng.NextDouble() * 2f, 0f, -21f - (float)rng.NextDouble() * 4f);
             float height = 9f + (float)rng.NextDouble() * 3f;
             B.Prop("tree_t_" + suffix, _root, at, 0f, b => Kit.PineTree(b, Vector3.Zero, height));
             var burning = B.Prop("tree_t_fire" + suffix, _root, at, 0f, b =>

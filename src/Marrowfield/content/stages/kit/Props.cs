@@ -99,6 +99,30 @@ public sealed class Props
             b.Box(p, new Vector3(0, y, length / 2f), new Vector3(0.08f, 0.14f, length), M("wall_plank"), tint, 2f);
     }
 
+    /// <summary>Timber poles with a cross arm, and two wires from pole to pole.</summary>
+    public void PowerLine(GeometryBatch b, IReadOnlyList<Vector2> poles)
+    {
+        const float height = 8f;
+        for (int i = 0; i < poles.Count; i++)
+        {
+            var at = new Vector3(poles[i].X, 0f, poles[i].Y);
+            float yaw = i + 1 < poles.Count ? Yaw(poles[i], poles[i + 1]) : Yaw(poles[i - 1], poles[i]);
+            var p = Place(at, yaw);
+            b.Cylinder(p, Vector3.Zero, 0.14f, height, 5, M("bark"), Palette.DarkTimber, new Vector2(1f, 4f), capTop: false);
+            b.Box(p, new Vector3(0, height - 0.6f, 0), new Vector3(1.8f, 0.14f, 0.14f), M("wall_plank"), Palette.DarkTimber, 1f);
+            if (i + 1 == poles.Count) continue;
+            float length = Vector2.Distance(poles[i], poles[i + 1]);
+            foreach (float x in new[] { -0.8f, 0.8f })
+                b.Box(p, new Vector3(x, height - 0.5f, length / 2f), new Vector3(0.03f, 0.03f, length), M("metal_paint"), Palette.Tyre, 4f);
+        }
+    }
+
+    private static float Yaw(Vector2 from, Vector2 to) => MathF.Atan2(to.X - from.X, to.Y - from.Y) * EulerAngles.Rad2Deg;
+
+    /// <summary>A low round bush.</summary>
+    public void Bush(GeometryBatch b, Vector3 at, float size) =>
+        b.Ellipsoid(Place(at), new Vector3(0, size * 0.4f, 0), new Vector3(size * 0.6f, size * 0.45f, size * 0.55f), 6, 3, M("leaves"), Palette.Leaf, Palette.LeafLow);
+
     /// <summary>Posts with taut wire between them: an airfield perimeter.</summary>
     public void WireFence(GeometryBatch b, Vector2 from, Vector2 to, float spacing = 6f)
     {

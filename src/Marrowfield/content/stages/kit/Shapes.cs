@@ -171,6 +171,54 @@ public static class Shapes
     }
 
     /// <summary>
+    /// A large ground rectangle cut into <paramref name="cells"/> × <paramref name="cells"/> squares whose corners
+    /// take a colour between <paramref name="low"/> and <paramref name="high"/> from smooth noise, so a field
+    /// shows broad patches of lush and dry ground instead of one flat tint.
+    /// </summary>
+    public static void PatchyGround(this GeometryBatch batch, Material material, Color32 low, Color32 high, Rect area, float y, Vector2 tile, int cells, int seed)
+    {
+        var part = batch.PartFor(material);
+        int first = part.Positions.Count;
+        float cw = area.Width / cells, cd = area.Height / cells;
+        for (int j = 0; j <= cells; j++)
+        for (int i = 0; i <= cells; i++)
+        {
+            float x = area.X + i * cw, z = area.Y + j * cd;
+            float n = SmoothNoise(x / 37f, z / 37f, seed) * 0.65f + SmoothNoise(x / 11f, z / 11f, seed + 1) * 0.35f;
+            part.Add(new Vector3(x, y, z), Vector3.UnitY, new Vector2(x / tile.X, z / tile.Y), Lerp(low, high, n));
+        }
+        int stride = cells + 1;
+        for (int j = 0; j < cells; j++)
+        for (int i = 0; i < cells; i++)
+        {
+            int a = first + j * stride + i, b = a + stride;
+            part.Indices.AddRange(new[] { a, b, b + 1, a, b + 1, a + 1 });
+        }
+    }
+
+    /// <summary>Value noise in [0, 1], smooth between whole coordinates.</summary>
+    private static float SmoothNoise(float x, float z, int seed)
+    {
+        int xi = (int)MathF.Floor(x), zi = (int)MathF.Floor(z);
+        float fx = x - xi, fz = z - zi;
+        fx = fx * fx * (3f - 2f * fx);
+        fz = fz * fz * (3f - 2f * fz);
+        float top = Hash(xi, zi, seed) + (Hash(xi + 1, zi, seed) - Hash(xi, zi, seed)) * fx;
+        float bottom = Hash(xi, zi + 1, seed) + (Hash(xi + 1, zi + 1, seed) - Hash(xi, zi + 1, seed)) * fx;
+        return top + (bottom - top) * fz;
+    }
+
+    private static float Hash(int x, int z, int seed)
+    {
+        unchecked
+        {
+            uint h = (uint)(x * 374761393 + z * 668265263 + seed * 144665);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+        }
+    }
+
+    /// <summary>
     /// A strip of ground along a centre line (a track, a road, a runway): u across its width, v along it,
     /// raised by <paramref name="y"/> so it lies over the field.
     /// </summary>

@@ -1,0 +1,83 @@
+using System.Net;
+
+namespace Marrowfield.Engine;
+
+/// <summary>One HTTP request as the game makes it.</summary>
+public sealed record HttpRequestSpec(string Method, string Url, byte[]? Body = null, string? ContentType = null, TimeSpan? Timeout = null);
+
+/// <summary>A request under way, polled from the main loop: nothing here blocks.</summary>
+public interface IHttpTransfer
+{
+    bool IsDone { get; }
+    /// <summary>Null on an answer of status 200-299; else why the transfer failed (status, refusal, network error, time-out).</summary>
+    string? Error { get; }
+    int StatusCode { get; }
+    byte[] Body { get; }
+    IReadOnlyList<KeyValuePair<string, string>> Headers { get; }
+    void Cancel();
+}
+
+/// <summary>Sends HTTP requests. The desktop uses <see cref="SystemHttpTransport"/>; tests may install their own.</summary>
+public interface IHttpTransport
+{
+    IHttpTransfer Send(HttpRequestSpec request);
+}
+
+/// <summary>HTTP over System.Net.Http; the transfer runs on the thread pool and is read when it is done.</summary>
+public sealed class SystemHttpTransport : IHttpTransport
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseCookies = false, AllowAutoRedirect = false })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    public IHttpTransfer Send(HttpRequestSpec request) => new Transfer(request);
+
+    private sealed class Transfer : IHttpTransfer
+    {
+        private readonly CancellationTokenSource _cancel = new();
+        private readonly Task<(int Status, byte[] Body, List<KeyValuePair<string, string>> Headers)> _task;
+
+        public Transfer(HttpRequestSpec spec)
+        {
+            if (spec.Timeout is { } timeout && timeout >= TimeSpan.Zero) _cancel.CancelAfter(timeout);
+            _task = Run(spec, _cancel.Token);
+        }
+
+        public bool IsDone => _task.IsCompleted;
+        public int StatusCode => _task.IsCompletedSuccessfully ? _task.Result.Status : 0;
+        public byte[] Body => _task.IsCompletedSuccessfully ? _task.Result.Body : Array.Empty<byte>();
+        public IReadOnlyList<KeyValuePair<string, string>> Headers =>
+            _task.IsCompletedSuccessfully ? _task.Result.Headers : Array.Empty<KeyValuePair<string, string>>();
+
+        public string? Error
+        {
+            get
+            {
+                if (!_task.IsCompleted) return null;
+                if (_task.IsCanceled) return "timed out or cancelled";
+                if (_task.Exception is { } e) return e.GetBaseException().Message;
+                int status = _task.Result.Status;
+                return status is >= 200 and < 300 ? null : "HTTP " + status + " " + (HttpStatusCode)status;
+            }
+        }
+
+        public void Cancel() => _cancel.Cancel();
+
+        private static async Task<(int, byte[], List<KeyValuePair<string, string>>)> Run(HttpRequestSpec spec, CancellationToken cancel)
+        {
+            using var message = new HttpRequestMessage(new HttpMethod(spec.Method), spec.Url);
+            if (spec.Body != null)
+            {
+                message.Content = new ByteArrayContent(spec.Body);
+                if (spec.ContentType != null) message.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(spec.ContentType);
+            }
+            using var response = await Client.SendAsync(message, cancel).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+            var headers = new List<KeyValuePair<string, string>>();
+            foreach (var header in response.Headers.Concat(response.Content.Headers))
+                foreach (var value in header.Value) headers.Add(new(header.Key, value));
+            return ((int)response.StatusCode, body, headers);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Marrowfield.Game.Tests.Services.Http;
+
+/// <summary>An HTTP server on 127.0.0.1 for one test: each request is answered by the test's handler.</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    public sealed record Request(string Method, string PathAndQuery, string? ContentType, long? ContentLength, byte[] Body);
+    public sealed record Answer(int Status, byte[] Body, TimeSpan Delay = default);
+
+    private readonly HttpListener _listener = new();
+    private readonly Func<Request, Answer> _handler;
+    private readonly List<Request> _requests = new();
+
+    public LoopbackServer(Func<Request, Answer> handler)
+    {
+        _handler = handler;
+        Port = FreePort();
+        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        _listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+    public string Root => $"http://127.0.0.1:{Port}";
+
+    public IReadOnlyList<Request> Requests
+    {
+        get { lock (_requests) return _requests.ToList(); }
+    }
+
+    /// <summary>Steps the world a frame at a time, as real time passes, until the condition holds (at most ten seconds).</summary>
+    public static void StepUntil(Marrowfield.Engine.World world, Func<bool> condition, string reason, Action? eachFrame = null)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "still waiting after ten seconds: " + reason);
+            world.Step(1f / 60f);
+            eachFrame?.Invoke();
+            Thread.Sleep(2);
+        }
+    }
+
+    public static Answer Text(string body, int status = 200) => new(status, System.Text.Encoding.UTF8.GetBytes(body));
+
+    public void Dispose() => _listener.Close();
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await _listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            _ = Task.Run(() => Respond(context));
+        }
+    }
+
+    private async Task Respond(HttpListenerContext context)
+    {
+        using var body = new MemoryStream();
+        await context.Request.InputStream.CopyToAsync(body);
+        var request = new Request(context.Request.HttpMethod, context.Request.Url!.PathAndQuery, context.Request.ContentType,
+            context.Request.HasEntityBody || context.Request.ContentLength64 > 0 ? context.Request.ContentLength64 : context.Request.Headers["Content-Length"] is { } l ? long.Parse(l) : null,
+            body.ToArray());
+        lock (_requests) _requests.Add(request);
+        var answer = _handler(request);
+        if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay);
+        try
+        {
+            context.Response.StatusCode = answer.Status;
+            await context.Response.OutputStream.WriteAsync(answer.Body);
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
