@@ -4,6 +4,7 @@ using Marrowfield.Desktop.Tests.ScreenUi;
 using Marrowfield.Engine;
 using Marrowfield.Frontend;
 using Marrowfield.Qui;
+using Marrowfield.Services;
 using Xunit.Abstractions;
 
 namespace Marrowfield.Desktop.Tests.Frontend;
@@ -52,6 +53,8 @@ public sealed class PlayThroughWindowTests
             .Mark("shop shown")
             .Tap("get more", () => s.Layout(417, 38), () => Screen<VantorIAPUI>() != null, "play-store")
             .Tap("a cash pack", () => s.Layout(95, 118), () => State.m_nPlayerTotalCash == 10000, "play-store-bought")
+            .Tap("close the rewarded video", () => s.Layout(240, 102), () => !PlatformOverlay.Instance.IsPanelOpen)
+            .Wait("the overlay lets go of the input", () => !QuillonGlobalUI.Instance.IsLimitInput)
             .Tap("back to the shop", () => s.Layout(19, 302), () => Screen<VantorShopUI>() != null)
             .Tap("a rifle", () => s.Layout(100, 118), () => Screen<VantorShopUI>()!.m_control_table["btnBuyConfirm"].Visible, "play-shop-popup")
             .Tap("buy it", () => s.Layout(304, 82), () => App.m_GunCenter.GetWeaponData(2) != null, "play-shop-bought")
