@@ -26,7 +26,8 @@ public sealed class StageWindowTests
         var log = new MemoryLogSink();
         var setup = new HostSetup
         {
-            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 30, ScreenshotPath = shot, Battle = stage },
+            // Past the HUD's battle-start fade, which darkens the whole view for its first second.
+            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 120, ScreenshotPath = shot, Battle = stage },
             Start = world => GameEntry.StartBattle(world, stage),
             Log = log,
         };
