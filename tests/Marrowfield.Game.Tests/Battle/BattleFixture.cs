@@ -31,6 +31,9 @@ public sealed class BattleFixture : IDisposable
         App = VantorGameApp.GetInstance();
         var state = App.m_GameState;
         state.m_nCurStage = stage;
+        // A plain battle: no first-battle intro and tutorial, no fly-in.
+        state.m_bTutorial = false;
+        state.SetCGFlag(stage, false);
         state.CarryWeapon(0, 1);
         state.CarryWeapon(1, 11);
         state.CarryWeapon(2, 23);
