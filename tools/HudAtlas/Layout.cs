@@ -62,7 +62,7 @@ public sealed class Layout
 
         Image("imgHelpClick", 215, 135, 49, 49, P3, "ring 0", visible: false, layer: 2);
         Image("imgHelpIcon", 240, 114, 48, 43, P3, "finger 0", visible: false, layer: 2);
-        Text("txtHelpDesc", 140, 52, 200, 40, "037_12", "037_24", White, "center", "", visible: false, layer: 2);
+        Text("txtHelpDesc", 140, 52, 200, 40, "037_12", "037_24", White, "center", "", visible: false, layer: 2, autoLine: true);
         Text("txtOutOfRange", 140, 176, 200, 16, "037_12", "037_24", Amber, "center", "", visible: false, layer: 2);
         Text("txtMainChar", 20, 60, 200, 16, "037_12", "037_24", White, "left", "", visible: false, layer: 2);
 
@@ -74,7 +74,7 @@ public sealed class Layout
         Button("btnSkip", 396, 244, 72, 26, "skip", visible: false);
         Button("btnSkip2", 396, 244, 72, 26, "skip", visible: false);
         Image("imgSniperAimRB", 350, 118, 126, 28, P2, "ammo panel");
-        Image("imgBullet1", 362, 123, 60, 19, P1, "bullet gun");
+        Image("imgBullet1", 362, 123, 60, 19, P1, "bullet gun", visible: false);
         Image("imgAC130Back", 467, 150, 13, 31, P2, "special tab", visible: false);
         Button("btnAC130", 400, 120, 100, 100, "air strike", visible: false);
         Button("btnMachine", 380, 120, 100, 100, "machine gun", visible: false);
@@ -195,9 +195,11 @@ public sealed class Layout
         _controls.Add(e);
     }
 
-    private void Text(string name, int x, int y, int w, int h, string font, string fontHD, string colour, string align, string text, bool visible = true, int layer = 3)
+    private void Text(string name, int x, int y, int w, int h, string font, string fontHD, string colour, string align, string text,
+        bool visible = true, int layer = 3, bool autoLine = false)
     {
         var e = Control("UIText", name, x, y, w, h, visible, false, layer);
+        e.SetAttributeValue("autoline", autoLine ? "true" : "false");
         e.SetAttributeValue("font", font);
         e.SetAttributeValue("fontHD", fontHD);
         e.SetAttributeValue("color", colour);

@@ -4,6 +4,7 @@ using Marrowfield.Desktop.Host;
 using Marrowfield.Desktop.Tests.ScreenUi;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
+using System.Numerics;
 using Marrowfield.ScreenUi;
 using Xunit.Abstractions;
 
@@ -80,7 +81,28 @@ public sealed class HudWindowTests
             .Shot("hud-stage2-gauge")
             .Check("the gauge is lit low down", h => !h.IsDark(h.Px(20, 110)))
             .Check("the gauge is empty high up", h => !h.IsWarm(h.Px(20, 220)))
-            .Check("the blood reddens the edge", h => h.IsReddish(h.Px(380, 314)));
+            .Check("the blood reddens the edge", h => h.IsReddish(h.Px(380, 314)))
+            .Do(h =>
+            {
+                h.Hud.ShowDefenceUI(false);
+                h.Hud.HideBloodScreen();
+                h.Hud.ShowMovieUI();
+                h.Hud.ShowMainPic(true);
+                h.Hud.StartAlarmScreen(VantorGameUI.AlarmScreenSide.Right);
+                h.Hud.AddImageWarn1(ImageMsgEnum1.HEADSHOOT);
+                h.Hud.AddImageWarn2(ImageMsgEnum2.DONT_KILL_INOO);
+                h.Hud.AddImageWarn3(ImageMsgEnum3.STRIKE, 2);
+                int hd = h.State.m_nHDFactor;
+                h.Hud.SetGameHelpIconPos(new Vector2(120, 120) * hd);
+                h.Hud.SetGameHelpUI("", default, "TAP THE FIRE BUTTON TO SHOOT", new Vector4(120, 70, 200, 30) * hd);
+                int arrow = h.Hud.m_WarnArrow!.AddPoint(new Vector2(30, 160) * hd, Vector2.Zero, new Color(1, 1, 0, 1), new Vector2(-1, 0), 0f);
+                int icon = h.Hud.m_WarnIcon!.AddPoint(new Vector2(47, 160) * hd, Vector2.Zero, new Color(1, 1, 0, 1), Vector2.Zero, 0f);
+                h.Hud.m_WarnIcon.AddAlphaAnim(icon, 0.05f, 0.2f, 1f, true);
+                h.Hud.PlayBulletJump();
+            })
+            .Frames(12)
+            .Shot("hud-warnings")
+            .Check("the title picture and the bars are drawn", h => h.IsDark(h.Px(240, 4)) && !h.Control("imgRod").Visible == false);
         Run(script, data.Path);
     }
 

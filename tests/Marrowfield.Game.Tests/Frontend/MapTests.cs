@@ -71,6 +71,7 @@ public class MapTests
 
         Click(map, "btnPurchase");
         Assert.True(map.m_MessageBox!.ActiveSelf);
+        FrontEnd.WatchRewardedVideo(tw);
         QuillonGlobalUI.Instance.SetLimit(true);
         tw.Step();
 

@@ -122,6 +122,25 @@ public sealed class KindTests
     }
 
     [Fact]
+    public void An_attacked_civilian_calls_for_help_fights_back_and_drops_the_icon_when_it_dies()
+    {
+        using var battle = new NpcBattleFixture();
+        var zombie = battle.Spawn<VantorZombieSmart>((int)NpcType.Zombie, Vector3.Zero);
+        var civilian = battle.Spawn<VantorInnocence>((int)NpcType.Innocents, new Vector3(0.6f, 0f, 0f));
+
+        zombie.EatPerson(civilian);
+        battle.StepUntil(() => civilian.m_State == civilian.stAttackState, "the civilian turns on the zombie");
+
+        Assert.True(civilian.m_bWarn && civilian.m_bHelp);
+        Assert.True(civilian.m_Help!.Transform.Position.Y > 2f || civilian.m_Help.Transform.GetChild(0).Position.Y > 2f);
+        Assert.Equal(zombie.m_nUID, civilian.stAttackState.GetTarget());
+        battle.StepUntil(() => civilian.IsDead(), "the zombie kills the civilian", maxFrames: 20000);
+        Assert.Null(civilian.m_Help);
+        Assert.False(civilian.m_bWarn);
+        Assert.Equal(0, battle.GameState.m_nKillInnoNum);
+    }
+
+    [Fact]
     public void A_barking_dog_makes_a_noise_around_itself_and_keeps_attacking()
     {
         using var battle = new NpcBattleFixture();

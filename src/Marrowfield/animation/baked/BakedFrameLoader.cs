@@ -34,7 +34,9 @@ public abstract class BakedFrameLoader<TSelf> : QuillonModelAnimation where TSel
     /// <summary>Whether this class adds the "HeadBox" and "BodyBox" hit boxes.</summary>
     protected abstract bool AddsHitBoxes { get; }
 
-    private ClipCache Cache => s_caches.GetValue(World, static _ => new ClipCache());
+    private ClipCache? _cache;
+
+    private ClipCache Cache => _cache ??= s_caches.GetValue(World, static _ => new ClipCache());
 
     protected override void Awake()
     {

@@ -5,8 +5,8 @@ using Marrowfield.Npc;
 namespace Marrowfield.Content.Figures;
 
 /// <summary>
-/// Registers the NPC model templates: a root with the clips, the skinned body as its first child, and the
-/// "Bip01" bone tree with the head and spine hit boxes on the NPC layer.
+/// Registers the NPC model templates (a root with the clips, the skinned body as its first child, and the
+/// "Bip01" bone tree with the head and spine hit boxes on the NPC layer) and the civilians' help icon.
 /// </summary>
 public static class FigureLibrary
 {
@@ -15,6 +15,7 @@ public static class FigureLibrary
 
     public static void Install(World world)
     {
+        HelpIconTemplate.Install(world);
         foreach (var recipe in FigureRecipes.All)
         {
             FigureKind? kind = null;

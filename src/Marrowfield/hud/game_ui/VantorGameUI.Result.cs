@@ -48,6 +48,7 @@ public partial class VantorGameUI
     public const float CountUpTime = 2f;
     public const string UnitPayPrefix = "X       ";
     public const string LinePayFormat = "=         %d";
+    public const string CashSound = "UICash";
 
     private static readonly string[] LineKeys = { "ZomKill", "GiaKill", "InoSave", "InoKill" };
     /// <summary>The controls of each pay line, in the order the line's numbers and signs are named.</summary>
@@ -126,8 +127,7 @@ public partial class VantorGameUI
                 AddCountUp(state.m_nPlayerCash, "%d", "txtResultCashNum");
                 break;
         }
-        if (m_GameScene != null) m_GameScene.PlayAudio("UICash");
-        else VantorGameApp.GetInstance().PlayAudio("UICash");
+        m_GameScene?.PlayAudio(CashSound);
     }
 
     /// <summary>Steps the counting numbers and shows the next line each second of scaled time.</summary>

@@ -38,7 +38,7 @@ public partial class VantorGameUI : UIHelper
     private readonly RestingPlaces _rest = new();
     private readonly Dictionary<UIControl, string> _names = new(ReferenceEqualityComparer.Instance);
 
-    protected int HD => m_GameState?.m_nHDFactor ?? 1;
+    private int HD => m_GameState?.m_nHDFactor ?? 1;
 
     protected override void Awake()
     {

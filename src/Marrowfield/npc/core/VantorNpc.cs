@@ -19,9 +19,6 @@ public abstract partial class VantorNpc
     public const string FootstepsBonePath = "Bip01/Bip01 Footsteps";
     public const float ModelHeight = 0.01f;
 
-    /// <summary>Body parts; declared for the hit boxes, no rule reads them.</summary>
-    public enum Part { kHead = 0, kBody = 1, kLegL = 2, kLegR = 3 }
-
     public int m_nID;
     public int m_nUID;
     public bool m_bCollideFlag;
@@ -117,7 +114,6 @@ public abstract partial class VantorNpc
     public virtual bool IsWillEat() => m_State == stMoveState || m_State == stWaitState;
     public virtual bool IsWillCatchSound() => m_State == stMoveState || m_State == stWaitState;
     public virtual void EnterGameOverEvent() { }
-    public virtual void OnMoveEnd() { }
     public virtual bool IsSafe() => false;
 
     public bool Initialize(int nID, int nUID, string sName, Vector3 v3Pos)

@@ -14,7 +14,6 @@ public abstract partial class VantorNpc
     public int m_nMiniPointID = -1, m_nSignPointID = -1, m_nWarnArrowID = -1, m_nWarnIconID = -1;
     public CNail? m_Sign;
     public bool m_bWarn;
-    public float m_fUpdateMiniMapTime;
 
     public bool m_bColorAnim;
     public Vector3 m_v3CurrColor, m_v3DestColor;
@@ -70,9 +69,6 @@ public abstract partial class VantorNpc
         m_bWarn = bWarn;
         if (!bWarn) RemoveWarnMarkers();
     }
-
-    /// <summary>Kept for the mini-map, which no battle shows.</summary>
-    public void UpdateMiniMap(float deltaTime) { }
 
     private void RemoveSign()
     {

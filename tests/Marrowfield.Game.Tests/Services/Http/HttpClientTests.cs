@@ -114,7 +114,7 @@ public class HttpClientTests
         var responses = new List<(int, string, int, string)>();
         var timeouts = new List<(int, string)>();
         foreach (var text in new[] { "body", "empty", "slow" })
-            manager.SendRequest(server.Root + "/m", text, text, 1f, (id, p, code, body) => responses.Add((id, p, code, body)), (id, p) => timeouts.Add((id, p)));
+            manager.SendRequest(server.Root + "/m", text, text, text == "slow" ? 1f : 0f, (id, p, code, body) => responses.Add((id, p, code, body)), (id, p) => timeouts.Add((id, p)));
 
         LoopbackServer.StepUntil(tw.World, () => responses.Count + timeouts.Count == 3, "every request reported");
 

@@ -5,7 +5,7 @@ using Marrowfield.Engine;
 
 namespace Marrowfield.Game.Tests.Anim;
 
-public sealed class TruckTests : IDisposable
+public sealed class BattlePropTests : IDisposable
 {
     private readonly TestWorld _test = new();
     private readonly CountingBattle _battle = new();
@@ -18,7 +18,7 @@ public sealed class TruckTests : IDisposable
         public override float GetSlowTimeRate() => 0.5f;
     }
 
-    public TruckTests()
+    public BattlePropTests()
     {
         Marrowfield.Content.SoundEventLibrary.Install(_test.World);
         var app = VantorGameApp.GetInstance();
@@ -82,5 +82,27 @@ public sealed class TruckTests : IDisposable
         Assert.Equal((1f, 0.5f), (_camera.m_fShakeFactor, _camera.m_fShakeTime));
         _test.Step(100, 0.02f);
         Assert.Null(GameObject.Find("smoke"));
+    }
+
+    [Fact]
+    public void A_runner_runs_its_time_then_dies_once_with_its_shot_sounds_and_never_moves_again()
+    {
+        var runner = new GameObject(_test.World, "runner");
+        runner.SetActive(false);
+        var run = runner.AddComponent<RunAndDie>();
+        run.m_fSpeed = 2f;
+        runner.SetActive(true);
+
+        _test.Step(50, 0.02f);
+        Assert.InRange(runner.Transform.Position.Z, 1.9f, 2.01f);
+        _test.Step(10, 0.02f);
+        float stopped = runner.Transform.Position.Z;
+        _test.Step(50, 0.02f);
+
+        Assert.Equal(stopped, runner.Transform.Position.Z);
+        Assert.Equal(0f, run.m_fDieTime);
+        var audio = GameObject.Find(VantorGameApp.SoundControllerName)!.Transform.Find("Audio")!;
+        Assert.NotNull(audio.Find("AWPFire01"));
+        Assert.NotNull(audio.Find("MonZombieDeath"));
     }
 }
