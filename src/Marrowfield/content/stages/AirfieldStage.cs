@@ -78,7 +78,7 @@ public sealed class AirfieldStage : BattleStageBase
     {
         Ground("Z_airport_floor01", _root, new Rect(-500f, -500f, 1000f, 1000f), b =>
         {
-            b.PatchyGround(Mat.Lit("grass"), new Color32(150, 140, 118), new Color32(214, 204, 176), new Rect(-500f, -500f, 1000f, 1000f), 0f, new Vector2(10f), 60, 5);
+            b.PatchyGround(Mat.Lit("grass"), new Color32(128, 122, 98), new Color32(226, 214, 182), new Rect(-500f, -500f, 1000f, 1000f), 0f, new Vector2(10f), 60, 5);
             // Aprons of concrete in front of the hangars and the terminal.
             b.Ground(Mat.Lit("concrete"), Palette.White, -90f, -75f, 30f, -45f, 0.03f, new Vector2(8f));
             b.Ground(Mat.Lit("concrete"), Palette.White, 35f, -70f, 85f, -40f, 0.03f, new Vector2(8f));
@@ -194,6 +194,14 @@ public sealed class AirfieldStage : BattleStageBase
                 _scenery.Box(Place(new Vector3(at.X, 0f, at.Y), yaw), Vector3.Zero, new Vector3(0.6f, 0.9f, 2f), Mat.Lit("concrete"), Palette.Concrete, 2f);
             }
             B.Block(new Vector3((from.X + to.X) / 2f, 0f, (from.Y + to.Y) / 2f), MathF.Abs(along.X) + 1f, MathF.Abs(along.Y) + 1f);
+        }
+        // Tufts of rough grass and gorse over the open field; NPCs walk through them.
+        var rng = new Random(4);
+        for (int i = 0; i < 140; i++)
+        {
+            var at = new Vector3(-125f + (float)rng.NextDouble() * 250f, 0f, -100f + (float)rng.NextDouble() * 165f);
+            bool paved = at.Z > 32f && at.Z < 60f || at.Z < -38f && at.X > -92f && at.X < 88f || MathF.Abs(at.X + 20f) < 8f || MathF.Abs(at.X - 60f) < 7f;
+            if (!paved) Kit.Bush(_scenery, at, 0.8f + (float)rng.NextDouble() * 1.4f);
         }
         var guard = new Vector3(-118f, 0f, -60f);
         Kit.House(_scenery, guard, 90f, 6f, 5f, 1, "facade_office", new Color32(200, 200, 190), Palette.Slate, "roof_metal");
