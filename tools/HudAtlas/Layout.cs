@@ -158,8 +158,8 @@ public sealed class Layout
 
     private void AddAnimations()
     {
-        Animation("fadeready", "fadeimage", Track("Alpha", 0.6f, range: 0f));
-        Animation("fadein", "fadeimage", Track("Alpha", 1.2f, range: -1f));
+        Animation("fadeready", "fadeimage", Track("Alpha", 0.3f, range: 0f));
+        Animation("fadein", "fadeimage", Track("Alpha", 0.7f, range: -1f));
         Animation("gameui_movein", "btnFire,btnAC130,btnMachine,imgAC130Back", Track("Translate", 0.35f, offset: (-100, 0)));
         Animation("gameui_ac130moveout", "btnAC130,btnMachine,imgAC130Back", Track("Translate", 0.35f, offset: (100, 0)));
         Animation("gameui_weapon_movein", "btnGunBackGround,weaponIcon,imgWeapon1_on,imgWeapon1_off,imgWeapon2_on,imgWeapon2_off,imgWeapon3_on,imgWeapon3_off",

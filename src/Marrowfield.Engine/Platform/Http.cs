@@ -3,7 +3,7 @@ using System.Net;
 namespace Marrowfield.Engine;
 
 /// <summary>One HTTP request as the game makes it.</summary>
-public sealed record HttpRequestSpec(string Method, string Url, byte[]? Body = null, string? ContentType = null, TimeSpan? Timeout = null);
+public sealed record HttpRequestInfo(string Method, string Url, byte[]? Body = null, string? ContentType = null, TimeSpan? Timeout = null);
 
 /// <summary>A request under way, polled from the main loop: nothing here blocks.</summary>
 public interface IHttpTransfer
@@ -20,7 +20,7 @@ public interface IHttpTransfer
 /// <summary>Sends HTTP requests. The desktop uses <see cref="SystemHttpTransport"/>; tests may install their own.</summary>
 public interface IHttpTransport
 {
-    IHttpTransfer Send(HttpRequestSpec request);
+    IHttpTransfer Send(HttpRequestInfo request);
 }
 
 /// <summary>HTTP over System.Net.Http; the transfer runs on the thread pool and is read when it is done.</summary>
@@ -31,17 +31,17 @@ public sealed class SystemHttpTransport : IHttpTransport
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    public IHttpTransfer Send(HttpRequestSpec request) => new Transfer(request);
+    public IHttpTransfer Send(HttpRequestInfo request) => new Transfer(request);
 
     private sealed class Transfer : IHttpTransfer
     {
         private readonly CancellationTokenSource _cancel = new();
         private readonly Task<(int Status, byte[] Body, List<KeyValuePair<string, string>> Headers)> _task;
 
-        public Transfer(HttpRequestSpec spec)
+        public Transfer(HttpRequestInfo request)
         {
-            if (spec.Timeout is { } timeout && timeout >= TimeSpan.Zero) _cancel.CancelAfter(timeout);
-            _task = Run(spec, _cancel.Token);
+            if (request.Timeout is { } timeout && timeout >= TimeSpan.Zero) _cancel.CancelAfter(timeout);
+            _task = Run(request, _cancel.Token);
         }
 
         public bool IsDone => _task.IsCompleted;
@@ -64,13 +64,13 @@ public sealed class SystemHttpTransport : IHttpTransport
 
         public void Cancel() => _cancel.Cancel();
 
-        private static async Task<(int, byte[], List<KeyValuePair<string, string>>)> Run(HttpRequestSpec spec, CancellationToken cancel)
+        private static async Task<(int, byte[], List<KeyValuePair<string, string>>)> Run(HttpRequestInfo request, CancellationToken cancel)
         {
-            using var message = new HttpRequestMessage(new HttpMethod(spec.Method), spec.Url);
-            if (spec.Body != null)
+            using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
+            if (request.Body != null)
             {
-                message.Content = new ByteArrayContent(spec.Body);
-                if (spec.ContentType != null) message.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(spec.ContentType);
+                message.Content = new ByteArrayContent(request.Body);
+                if (request.ContentType != null) message.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(request.ContentType);
             }
             using var response = await Client.SendAsync(message, cancel).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);

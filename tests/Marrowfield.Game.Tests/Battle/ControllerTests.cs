@@ -124,3 +124,22 @@ public class ControllerTests
         Assert.Equal(kPriceOffState.None, s.m_PriceOffState);
     }
 }
+
+public class HeadShotTests
+{
+    [Fact]
+    public void Tapping_a_zombie_turns_the_scope_onto_it_and_a_shot_there_kills_it()
+    {
+        using var f = new BattleFixture();
+        var b = f.Battle;
+        var camera = f.Camera.Transform;
+        Assert.True(Physics.Raycast(new Ray(camera.Position, camera.Forward), out var hit, 1000f), "the view meets the ground");
+        var zombie = b.GetNPC(f.Spawn(BattleFixture.Zombie, hit.Point + new Vector3(4f, 0f, 2f)))!;
+        zombie.SetStateDirectly(zombie.stWaitState);
+        f.Step();
+        ControllerTests.Tap(f, f.ScreenOf(zombie.Position + new Vector3(0f, 1.85f, 0f)));
+        f.StepUntil(() => b.m_bAim && f.Camera.m_CameraState == VantorCamera.CameraState.kAiming, "the scope opens");
+        Assert.True(b.Fire(b.m_GameState.GetShootCenter(), true));
+        Assert.True(zombie.IsDead());
+    }
+}

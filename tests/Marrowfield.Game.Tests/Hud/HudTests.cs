@@ -135,6 +135,22 @@ public sealed class HudTests
         Assert.Equal(-1, f.Hud.m_ImageMsg2!.m_nCurLevel);
     }
 
+    [Theory]
+    [InlineData(ImageMsgEnum1.KILL_MANY_ZOMBIE, ImageMsgEnum1.HEADSHOOT, "imgWarnKillMany")]
+    [InlineData(ImageMsgEnum1.KILL_MANY_ZOMBIE, ImageMsgEnum1.KILL_MANY_ZOMBIE, "imgWarnKillMany")]
+    [InlineData(ImageMsgEnum1.HEADSHOOT, ImageMsgEnum1.HEADSHOOT_MISSKILL, "imgWarnMissKill")]
+    [InlineData(ImageMsgEnum1.KILL_MANY_ZOMBIE, ImageMsgEnum1.KILL_MANY2_ZOMBIE, "imgWarnAC130")]
+    [InlineData(ImageMsgEnum1.ZOMBIE_CLOSE, ImageMsgEnum1.KILL_MANY2_ZOMBIE, "imgWarnZombieClose")]
+    [InlineData(ImageMsgEnum1.HEADSHOOT, ImageMsgEnum1.NO_AMMO, "imgWarnHeadShoot")]
+    public void A_warning_replaces_the_one_shown_only_at_an_equal_or_higher_level(ImageMsgEnum1 shown, ImageMsgEnum1 next, string after)
+    {
+        using var f = new HudFixture();
+        f.Hud.AddImageWarn1(shown);
+        f.Hud.AddImageWarn1(next);
+        Assert.Equal(after, f.Hud.m_ImageMsg1!.m_sCurName);
+        Assert.True(f.Control<UIImage>(after).Visible);
+    }
+
     [Fact]
     public void A_replaced_warning_stays_until_its_own_fade_ends()
     {

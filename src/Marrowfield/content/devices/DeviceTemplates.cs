@@ -37,7 +37,7 @@ public static class DeviceTemplates
         PartBuilder.Box(root, "head", new Vector3(0.22f, 0.22f, 0.3f), new Vector3(0f, 0f, 0.5f), head);
         PartBuilder.Box(root, "fins", new Vector3(0.4f, 0.04f, 0.16f), new Vector3(0f, 0f, -0.36f), Steel);
         var trigger = root.AddComponent<SphereCollider>();
-        trigger.Radius = 0.35f;
+        trigger.Radius = 0.25f;
         trigger.IsTrigger = true;
         root.AddComponent<VantorRocket>();
         var exhaust = PartBuilder.Node(root, "exhaust", new Vector3(0f, 0f, -0.5f));

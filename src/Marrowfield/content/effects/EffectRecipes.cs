@@ -35,7 +35,7 @@ public static class EffectRecipes
     private static readonly Color FlashCore = new(1f, 0.92f, 0.65f);
     private static readonly Color FireHot = new(1f, 0.75f, 0.35f);
     private static readonly Color Smoke = new(0.55f, 0.54f, 0.52f, 0.7f);
-    private static readonly Color DarkSmoke = new(0.18f, 0.17f, 0.16f, 0.8f);
+    private static readonly Color DarkSmoke = new(0.3f, 0.28f, 0.26f, 0.55f);
     private static readonly Color Dust = new(0.62f, 0.55f, 0.45f, 0.8f);
     private static readonly Color BloodRed = new(0.65f, 0.03f, 0.03f, 1f);
     private static readonly Color BlueHot = new(0.55f, 0.8f, 1f);
@@ -96,10 +96,10 @@ public static class EffectRecipes
         yield return new EffectRecipe("Vantor/Perfabs/NPC/ZombiePop", false,
             Blood(0.4f, 3f, 45) with { Velocity = new Vector3(0f, 3f, 0f) }, Debris(0.18f, 3f, 14, 1.2f))
         { Life = 3f, EmitTime = 0f };
-        yield return Explosion(E + "burst_01", 1f, false);
-        yield return Explosion(E + "burst_02", 1.2f, false);
-        yield return Explosion(E + "burst_blue_01", 1f, true);
-        yield return Explosion(E + "burst_blue_02", 1.2f, true);
-        yield return Explosion(E + "burst_throwmine", 0.7f, false);
+        yield return Explosion(E + "burst_01", 1.8f, false);
+        yield return Explosion(E + "burst_02", 2.1f, false);
+        yield return Explosion(E + "burst_blue_01", 1.8f, true);
+        yield return Explosion(E + "burst_blue_02", 2.1f, true);
+        yield return Explosion(E + "burst_throwmine", 1.3f, false);
     }
 }

@@ -36,7 +36,7 @@ public static class FigureRecipes
             new FigureLook(ZombieSkinDark, Shirt: new(34, 34, 38), Belly: new(30, 30, 34), Sleeves: new(34, 34, 38), Forearms: new(34, 34, 38),
                 Trousers: new(30, 30, 34), Shoes: new(14, 14, 16), ZombieEyes, FigureHeadwear.Helmet, new(22, 24, 26),
                 Vest: new(46, 50, 40))),
-        new(Folder + "ZombieFatBone1", FigureMotion.Giant, new FigureBuild(Scale: 1.5f, Width: 1.35f, Belly: 1.6f),
+        new(Folder + "ZombieFatBone1", FigureMotion.Giant, new FigureBuild(Scale: 1.5f, Width: 1.3f, Belly: 1.35f),
             new FigureLook(ZombieSkinDark, Shirt: new(118, 112, 98), Belly: ZombieSkin, Sleeves: ZombieSkinDark, Forearms: ZombieSkinDark,
                 Trousers: new(86, 70, 54), Shoes: new(50, 40, 32), ZombieEyes)),
         new(Folder + "ZombieDog", FigureMotion.Dog, new FigureBuild(Scale: 1.1f),

@@ -243,7 +243,8 @@ public sealed class FarmsteadStage : BattleStageBase
     {
         var foot = new Vector3(SniperPost.X, 0f, SniperPost.Z);
         var go = B.Prop("lookout", _root, foot, 0f, b => Kit.WatchTower(b, SniperPost.Y - 1.7f, 3f, parapet: false));
-        StageBuilder.Solid(go, new Vector3(0, 8f, 0), new Vector3(3f, 16f, 3f));
+        // The solid stops short of the platform, so rockets launched from the post clear it.
+        StageBuilder.Solid(go, new Vector3(0, 7f, 0), new Vector3(3f, 14f, 3f));
         B.Block(foot, 3f, 3f);
     }
 

@@ -16,13 +16,13 @@ public static class HandWeaponModels
     public const string ArmsNode = "Arms";
 
     /// <summary>Where the model sits in front of the soldier's eye.</summary>
-    public static readonly Vector3 RestPosition = new(0.2f, -0.24f, 0.5f);
+    public static readonly Vector3 RestPosition = new(0.2f, -0.19f, 0.6f);
 
-    private static readonly Color32 Sleeve = new(70, 78, 52);
-    private static readonly Color32 Glove = new(40, 36, 32);
-    private static readonly Color32 Gunmetal = new(48, 50, 54);
-    private static readonly Color32 Stock = new(96, 70, 44);
-    private static readonly Color32 Tube = new(78, 92, 58);
+    private static readonly Color32 Sleeve = new(112, 120, 84);
+    private static readonly Color32 Glove = new(78, 70, 62);
+    private static readonly Color32 Gunmetal = new(92, 96, 104);
+    private static readonly Color32 Stock = new(140, 100, 62);
+    private static readonly Color32 Tube = new(112, 128, 84);
 
     public static void Install(World world)
     {

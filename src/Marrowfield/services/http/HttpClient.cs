@@ -54,7 +54,7 @@ public sealed class HttpClient
             Debug.Log($"http task {m_taskId}: {m_action} to {m_server}, {m_requestData.Length} bytes");
             try
             {
-                m_transfer = transport.Send(new HttpRequestSpec("POST", address, m_requestData, "application/octet-stream"));
+                m_transfer = transport.Send(new HttpRequestInfo("POST", address, m_requestData, "application/octet-stream"));
             }
             catch (Exception e) when (e is ArgumentException or UriFormatException or InvalidOperationException)
             {

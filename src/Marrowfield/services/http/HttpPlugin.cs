@@ -30,7 +30,7 @@ public sealed class ManagedHttpPlugin : IHttpPlugin
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return -1;
         int id = _nextId++;
-        _transfers[id] = _transport.Send(new HttpRequestSpec("POST", url, Encoding.UTF8.GetBytes(request), "application/x-www-form-urlencoded"));
+        _transfers[id] = _transport.Send(new HttpRequestInfo("POST", url, Encoding.UTF8.GetBytes(request), "application/x-www-form-urlencoded"));
         return id;
     }
 

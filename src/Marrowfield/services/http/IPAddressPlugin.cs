@@ -34,7 +34,7 @@ public sealed class IPAddressPlugin : Component
         }
         _pending?.Cancel();
         _pending = World.Services.Get<IHttpTransport>(_ => new SystemHttpTransport())
-            .Send(new HttpRequestSpec("POST", address.AbsoluteUri, Array.Empty<byte>(), "application/x-www-form-urlencoded", Timeout));
+            .Send(new HttpRequestInfo("POST", address.AbsoluteUri, Array.Empty<byte>(), "application/x-www-form-urlencoded", Timeout));
     }
 
     protected override void Update()

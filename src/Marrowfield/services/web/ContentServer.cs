@@ -37,7 +37,7 @@ public static class ContentServer
         if (uri.IsFile) return FileTransfer.Read(uri);
         if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
             return Refused.Because(uri.GetLeftPart(UriPartial.Authority) + " is refused: content comes over https, or http on this machine");
-        return World.Current.Services.Get<IHttpTransport>(_ => new SystemHttpTransport()).Send(new HttpRequestSpec("GET", uri.AbsoluteUri, Timeout: TimeSpan.FromSeconds(15)));
+        return World.Current.Services.Get<IHttpTransport>(_ => new SystemHttpTransport()).Send(new HttpRequestInfo("GET", uri.AbsoluteUri, Timeout: TimeSpan.FromSeconds(15)));
     }
 
     private sealed class Refused : IHttpTransfer

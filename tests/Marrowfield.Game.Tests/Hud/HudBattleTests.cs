@@ -1,0 +1,29 @@
+using Marrowfield.Core;
+using Marrowfield.Game.Tests.Core;
+using Marrowfield.ScreenUi;
+
+namespace Marrowfield.Game.Tests.Hud;
+
+/// <summary>The HUD over a real battle.</summary>
+public sealed class HudBattleTests
+{
+    [Fact]
+    public void Back_to_the_map_from_a_real_battle_tears_it_down_twice_without_harm_and_unfreezes_time()
+    {
+        using var tw = new TestWorld();
+        GameStart.Install(tw);
+        GameEntry.StartBattle(tw.World, 0);
+        var app = VantorGameApp.GetInstance();
+        for (int i = 0; i < 600 && app.m_GameScene?.m_State != Marrowfield.Battle.VantorGameSceneBase.State.kGaming; i++) tw.Step();
+        var battle = app.m_GameScene!;
+        var hud = battle.m_GameSceneUI!;
+        battle.SetGamePause(true);
+        hud.OnHandleEvent(hud.m_control_table["btnPauseBack"], (int)UIClickButton.Command.Click, 0f, 0f);
+        hud.OnHandleEvent(hud.m_control_table["btnPOPConfirm"], (int)UIClickButton.Command.Click, 0f, 0f);
+        Assert.Equal(1f, tw.World.Clock.TimeScale);
+        for (int i = 0; i < 300 && app.m_GameState.m_CurrScene != SceneEnum.kMap; i++) tw.Step();
+        Assert.Equal(SceneEnum.kMap, app.m_GameState.m_CurrScene);
+        Assert.Null(app.m_GameScene);
+        Assert.DoesNotContain(tw.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+}
