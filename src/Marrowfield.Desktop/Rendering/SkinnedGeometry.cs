@@ -18,6 +18,8 @@ internal sealed class SkinnedGeometry : CachedResource
     private int _version;
 
     public int SubMeshCount { get; private set; }
+    /// <summary>The most bones any vertex follows, as SkinnedEffect counts them: 1, 2 or 4.</summary>
+    public int WeightsPerVertex { get; private set; } = 1;
     public int GetIndexCount(int subMesh) => _counts[subMesh];
 
     /// <summary>Uploads the mesh if it changed; false when an index or a bone is out of range (nothing is drawn then).</summary>
@@ -56,9 +58,11 @@ internal sealed class SkinnedGeometry : CachedResource
     {
         int count = mesh.VertexCount;
         if (_vertices.Length < count) _vertices = new SkinnedVertex[count];
+        int mostWeights = 1;
         for (int i = 0; i < count; i++)
         {
             var w = mesh.BoneWeights[i];
+            mostWeights = Math.Max(mostWeights, w.Weight3 != 0f || w.Weight2 != 0f ? 4 : w.Weight1 != 0f ? 2 : 1);
             if (!InRange(w.Bone0) || !InRange(w.Bone1) || !InRange(w.Bone2) || !InRange(w.Bone3)) { indexCount = 0; SubMeshCount = 0; return false; }
             ref var v = ref _vertices[i];
             v.Position = XnaMath.ToXna(mesh.Vertices[i]);
@@ -68,6 +72,7 @@ internal sealed class SkinnedGeometry : CachedResource
             v.BlendWeights = new Vector4(w.Weight0, w.Weight1, w.Weight2, w.Weight3);
         }
 
+        WeightsPerVertex = mostWeights;
         SubMeshCount = mesh.SubMeshCount;
         if (_starts.Length < SubMeshCount) { _starts = new int[SubMeshCount]; _counts = new int[SubMeshCount]; }
         int total = 0;

@@ -20,7 +20,7 @@ internal sealed class SkinnedSurfaceEffect : IDisposable
 
     public SkinnedSurfaceEffect(GraphicsDevice device)
     {
-        _effect = new SkinnedEffect(device) { WeightsPerVertex = 4, PreferPerPixelLighting = false, SpecularColor = Vector3.Zero, World = Matrix.Identity };
+        _effect = new SkinnedEffect(device) { PreferPerPixelLighting = false, SpecularColor = Vector3.Zero, World = Matrix.Identity };
         _effect.DirectionalLight1.Enabled = false;
         _effect.DirectionalLight2.Enabled = false;
         _white = new GpuTexture2D(device, 1, 1);
@@ -52,8 +52,10 @@ internal sealed class SkinnedSurfaceEffect : IDisposable
         }
     }
 
-    public void Apply(Material material, GpuTexture2D? texture)
+    /// <param name="weightsPerVertex">1, 2 or 4: the fewer bones a vertex follows, the cheaper the shader.</param>
+    public void Apply(Material material, GpuTexture2D? texture, int weightsPerVertex)
     {
+        _effect.WeightsPerVertex = weightsPerVertex;
         bool lit = material.Shader == ShaderKind.Lit;
         _effect.DirectionalLight0.Enabled = lit && _hasLight;
         _effect.AmbientLightColor = lit ? _ambient : Vector3.One;

@@ -61,7 +61,6 @@ public sealed class WorldRenderer : IDisposable
         CulledRenderers = 0;
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
-        _device.RasterizerState = RasterizerState.CullNone;
         _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
         var first = cameras.Count > 0 ? cameras[0] : null;
         var background = first is { ClearFlags: CameraClearFlags.SolidColor } ? XnaMath.ToXnaColor(first.BackgroundColor) : Color.Black;
@@ -163,7 +162,7 @@ public sealed class WorldRenderer : IDisposable
         var palette = _skinnedEffect.Palette;
         for (int i = 0; i < bones; i++) palette[i] = XnaMath.ToXna(_skinScratch[i]);
         SetStates(material, overlay);
-        _skinnedEffect.Apply(material, TextureOf(material));
+        _skinnedEffect.Apply(material, TextureOf(material), geometry.WeightsPerVertex);
         DrawCalls++;
         geometry.Draw(_device, subMesh);
     }
@@ -178,10 +177,12 @@ public sealed class WorldRenderer : IDisposable
             PrimitiveType.TriangleList, _particles.Vertices, 0, _particles.VertexCount, _particles.Indices, 0, _particles.IndexCount / 3);
     }
 
-    /// <summary>Blend, depth and sampler states for one draw of the material.</summary>
+    /// <summary>Blend, depth, culling and sampler states for one draw of the material.</summary>
     private void SetStates(Material material, bool overlay)
     {
         bool blended = overlay || material.IsTransparent;
+        // The engine's fronts are clockwise in its left-handed frame; mirrored into MonoGame's, they turn anticlockwise.
+        _device.RasterizerState = material.BackFaceCulling && !blended ? RasterizerState.CullCounterClockwise : RasterizerState.CullNone;
         _device.BlendState = material.Shader == ShaderKind.Additive ? _premultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
         _device.DepthStencilState = overlay ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
         if (material.MainTexture is { } source) _device.SamplerStates[0] = source.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;

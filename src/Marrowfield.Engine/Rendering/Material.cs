@@ -34,6 +34,11 @@ public sealed class Material
     public Color Color { get; set; } = Color.White;
     public Vector2 TextureOffset { get; set; }
     public Vector2 TextureScale { get; set; } = Vector2.One;
+    /// <summary>
+    /// Leaves out the triangles seen from behind, which halves the filling of closed solids (those of
+    /// <see cref="MeshBuilder"/> face outwards). Opaque surfaces under perspective cameras only.
+    /// </summary>
+    public bool BackFaceCulling { get; set; }
     /// <summary>Draws after opaque geometry and without depth writes when true.</summary>
     public bool IsTransparent => Shader is ShaderKind.Transparent or ShaderKind.Additive || Color.A < 1f;
 

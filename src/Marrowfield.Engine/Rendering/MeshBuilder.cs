@@ -71,25 +71,28 @@ public static class MeshBuilder
         return writer.ToMesh("plane");
     }
 
-    /// <summary>A closed cylinder along Y.</summary>
-    public static Mesh Cylinder(float radius, float height, int segments = 12, Color32? colour = null)
+    /// <summary>A cylinder along Y; without caps it is an open tube (for ends that are never seen).</summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 12, Color32? colour = null, bool caps = true)
     {
         var writer = new MeshWriter { Colour = colour ?? Color32.White };
         float h = height / 2f;
         Lathe(writer, stackalloc ProfilePoint[] { new(radius, -h, Vector2.UnitX), new(radius, h, Vector2.UnitX) }, segments);
-        Disc(writer, radius, h, segments, up: true);
-        Disc(writer, radius, -h, segments, up: false);
+        if (caps)
+        {
+            Disc(writer, radius, h, segments, up: true);
+            Disc(writer, radius, -h, segments, up: false);
+        }
         return writer.ToMesh("cylinder");
     }
 
-    /// <summary>A cone along Y, its base at -height/2 and its tip at +height/2.</summary>
-    public static Mesh Cone(float radius, float height, int segments = 12, Color32? colour = null)
+    /// <summary>A cone along Y, its base at -height/2 and its tip at +height/2; the base disc can be left off.</summary>
+    public static Mesh Cone(float radius, float height, int segments = 12, Color32? colour = null, bool closed = true)
     {
         var writer = new MeshWriter { Colour = colour ?? Color32.White };
         float h = height / 2f;
         var slope = Vector2.Normalize(new Vector2(height, radius));
         Lathe(writer, stackalloc ProfilePoint[] { new(radius, -h, slope), new(0f, h, slope) }, segments);
-        Disc(writer, radius, -h, segments, up: false);
+        if (closed) Disc(writer, radius, -h, segments, up: false);
         return writer.ToMesh("cone");
     }
 

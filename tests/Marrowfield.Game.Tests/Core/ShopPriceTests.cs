@@ -42,21 +42,19 @@ public class ShopPriceTests
         using var tw = new TestWorld();
         var app = GameStart.App(tw);
         var s = app.m_GameState;
-        var catalogue = app.m_GunCenter.m_WeaponInfoBase.Values;
-        int Expected(GameShopStage tab) => catalogue.Count(w =>
-            !(w.IsConditionInno && w.m_nCondValue > s.m_nSaveInnoTotalNum) && app.m_GunCenter.GetWeaponData(w.m_nWeaponID) == null &&
-            !w.IsMachineGun && (tab == GameShopStage.SNIPER ? w.IsRifle : tab == GameShopStage.AUTOSHOOT ? w.IsAutoShoot : w.IsRocket || w.IsThrowMine) &&
-            (w.m_bGodPrice ? s.m_nPlayerTotalGod : s.m_nPlayerTotalCash) >= w.m_nPrice);
 
         Assert.Equal(0, app.GetCanBuyCount(GameShopStage.SNIPER)); // no money yet
 
         s.m_nPlayerTotalCash = 10000;
         Assert.Equal(2, app.GetCanBuyCount(GameShopStage.SNIPER)); // weapons 2 and 3; weapon 1 is owned
 
+        // Rich, with 150 rescued: the unowned weapons of each kind whose rescue condition is met.
         (s.m_nPlayerTotalCash, s.m_nPlayerTotalGod, s.m_nSaveInnoTotalNum) = (1000000, 1000, 150);
-        var tabs = new[] { GameShopStage.SNIPER, GameShopStage.AUTOSHOOT, GameShopStage.BAZOOKA };
-        foreach (var tab in tabs) Assert.Equal(Expected(tab), app.GetCanBuyCount(tab));
-        Assert.Equal(tabs.Sum(Expected) + app.GetCanBuyCount(GameShopStage.DEFENCE), app.GetCanBuyCount());
+        Assert.Equal(11, app.GetCanBuyCount(GameShopStage.SNIPER));
+        Assert.Equal(13, app.GetCanBuyCount(GameShopStage.AUTOSHOOT));
+        Assert.Equal(7, app.GetCanBuyCount(GameShopStage.BAZOOKA));
+        Assert.Equal(5, app.GetCanBuyCount(GameShopStage.DEFENCE));
+        Assert.Equal(36, app.GetCanBuyCount());
         Assert.Equal(0, app.GetCanBuyCount(GameShopStage.NONE));
     }
 }

@@ -302,4 +302,24 @@ public sealed class HudTests
         f.Hud.SetDefenceUI(0f);
         Assert.Equal(0f, fill.Clip.Height);
     }
+
+    [Fact]
+    public void What_the_battle_calls_every_frame_allocates_nothing_once_running()
+    {
+        using var f = new HudFixture();
+        f.Hud.FadeInDefenceUI();
+        void Frame(int i)
+        {
+            f.Hud.SetCrossPos(10f + i % 7);
+            f.Hud.SetGameTime(i / 60f);
+            f.Hud.SetDefenceUI(i % 100 / 100f);
+            f.Hud.ShowBloodScreen(0.5f);
+            f.Test.Step();
+        }
+        for (int i = 0; i < 200; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Within one second of the clock, so its text stays as it is.
+        for (int i = 200; i < 230; i++) Frame(i);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -19,6 +19,13 @@ public static class FigureBodyBuilder
         mesh.Limb(B.Spine1, look.Shirt, k[B.Spine1] - up * 0.02f, k[B.Neck], R(0.17f * w, 0.11f), 8);
         if (look.Vest is { } vest)
             mesh.Limb(B.Spine1, vest, k[B.Spine1] - up * 0.04f, k[B.Neck] - up * 0.03f, R(0.2f * w, 0.14f), 6);
+        if (look.Stain is { } stain)
+        {
+            // A dark patch on the shirt front and a torn trouser leg.
+            mesh.Block(B.Spine1, stain, k[B.Spine1] + new Vector3(0.05f * w, 0.08f, 0.1f) * s, new Vector3(0.13f * w, 0.12f, 0.03f) * s);
+            mesh.Block(B.Spine, stain, k[B.Spine] + new Vector3(-0.06f * w * belly, 0.1f, 0.1f * belly) * s, new Vector3(0.08f, 0.07f, 0.03f) * s);
+            mesh.Limb(B.RCalf, look.Skin, k[B.RCalf] - up * 0.2f, k[B.RFoot] + up * 0.02f, R(0.052f, 0.052f), 6);
+        }
         if (look.Collar is { } collar)
             mesh.Block(B.Neck, collar, k[B.Neck] + new Vector3(0f, 0.02f, 0.04f) * s, new Vector3(0.1f, 0.04f, 0.04f) * s);
         mesh.Limb(B.Neck, look.Skin, k[B.Neck] - up * 0.02f, k[B.Head] + up * 0.02f, R(0.05f, 0.05f), 6);

@@ -17,4 +17,5 @@ public sealed record FigureLook(
     FigureHeadwear Headwear = FigureHeadwear.None,
     Color32 HeadwearColour = default,
     Color32? Vest = null,
-    Color32? Collar = null);
+    Color32? Collar = null,
+    Color32? Stain = null);

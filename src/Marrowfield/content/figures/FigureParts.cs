@@ -11,7 +11,10 @@ public sealed class FigureParts
 {
     private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
     private static readonly Mesh UnitBall = MeshBuilder.Sphere(0.5f, segments: 8, rings: 6);
-    private static readonly Dictionary<int, Mesh> UnitCylinders = new();
+    private const int MaxSegments = 8;
+    // Built once for every segment count a part may ask for, so figures built at once on several threads share them safely.
+    private static readonly Mesh[] UnitCylinders = Enumerable.Range(0, MaxSegments + 1)
+        .Select(segments => MeshBuilder.Cylinder(0.5f, 1f, Math.Max(3, segments))).ToArray();
 
     private readonly SkinnedMeshBuilder _builder;
     private readonly Transform[] _bones;
@@ -48,11 +51,7 @@ public sealed class FigureParts
     private void Add(Mesh part, FigureBone bone, Matrix4x4 modelPlacement, Color32 colour) =>
         _builder.AddPart(part, _bones[(int)bone], modelPlacement * Matrix4x4.CreateTranslation(-_skeleton[bone]), colour);
 
-    private static Mesh UnitCylinder(int segments)
-    {
-        if (!UnitCylinders.TryGetValue(segments, out var mesh)) UnitCylinders[segments] = mesh = MeshBuilder.Cylinder(0.5f, 1f, segments);
-        return mesh;
-    }
+    private static Mesh UnitCylinder(int segments) => UnitCylinders[Math.Clamp(segments, 3, MaxSegments)];
 
     private static Quaternion Between(Vector3 a, Vector3 b)
     {

@@ -9,6 +9,7 @@ namespace Marrowfield.Content;
 /// <summary>
 /// The stage map as a QUI screen: the valley, three stage pins with their selection glow, the info cards,
 /// the side buttons, the purchase, rating and offer dialogs and the message box, under the names the map binds.
+/// Every object that holds buttons is a container, which offers the touches on to its children.
 /// </summary>
 public static class MapScene
 {
@@ -66,7 +67,7 @@ public static class MapScene
     {
         string prefix = "stage" + stage;
         var at = StagePins[stage];
-        var pin = ui.Node(root, prefix + "_button", new Vector3(at.X, at.Y, Pins));
+        var pin = ui.Container(root, prefix + "_button", new Vector3(at.X, at.Y, Pins)).GameObject;
         var glow = ui.Node(pin, prefix + "_map", new Vector3(0, -6, 2));
         ui.Sprite(glow, "imgGlow", "map_glow", Vector3.Zero);
         ui.Control<QUIButtonClick>(pin, prefix + "_map_click", new Vector3(0, -6, 1), new Vector2(140, 90));
@@ -99,7 +100,7 @@ public static class MapScene
 
     private static void SideButtons(QUISceneBuilder ui, GameObject root)
     {
-        var shop = ui.Node(root, "shopbutton", new Vector3(-206, -130, Pins - 2));
+        var shop = ui.Container(root, "shopbutton", new Vector3(-206, -130, Pins - 2)).GameObject;
         ui.Sprite(shop, "imgBack", QUIKitArt.Card, new Vector3(0, 0, 1)).Transform.LocalScale = new Vector3(0.58f, 0.5f, 1f);
         var shopButton = Round(ui, shop, "btnShop", new Vector3(0, 6, 0), QUIKitArt.IconCash);
         shopButton.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
@@ -140,7 +141,7 @@ public static class MapScene
 
     private static GameObject Dialog(QUISceneBuilder ui, GameObject root, string name, float depth)
     {
-        var dialog = ui.Node(root, name, new Vector3(0, 0, depth));
+        var dialog = ui.Container(root, name, new Vector3(0, 0, depth)).GameObject;
         ui.Sprite(dialog, "imgPanel", QUIKitArt.Panel, Vector3.Zero);
         return dialog;
     }
@@ -174,14 +175,14 @@ public static class MapScene
         SmallButton(ui, dialog, "btnPurchase", new Vector3(0, -50, -1), "BUY");
         Round(ui, dialog, "btnPriceOffClose", new Vector3(104, 64, -2), QUIKitArt.IconClose).GameObject.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
 
-        var mini = ui.Node(root, "dlgPriceOffMini", new Vector3(206, 100, Pins - 2));
+        var mini = ui.Container(root, "dlgPriceOffMini", new Vector3(206, 100, Pins - 2)).GameObject;
         Round(ui, mini, "btnPriceOffMini", Vector3.Zero, QUIKitArt.IconCrystal);
         ui.Text(mini, "txtTime", QUIKitArt.Font12, "10:00", new Vector3(0, -30, -1), HorizontalAlignment.Center);
     }
 
     private static void Message(QUISceneBuilder ui, GameObject root)
     {
-        var box = ui.Node(root, "dlgMessage", new Vector3(0, 0, MessageDepth));
+        var box = ui.Container(root, "dlgMessage", new Vector3(0, 0, MessageDepth)).GameObject;
         var mask = ui.Control<QUIButtonClick>(box, "btnMessageMask", new Vector3(0, 0, 2), new Vector2(480, 320));
         Shade(ui, mask.GameObject, "imgShade", 0.55f);
         ui.Sprite(box, "imgPanel", QUIKitArt.Panel, Vector3.Zero);

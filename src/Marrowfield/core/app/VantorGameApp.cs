@@ -34,6 +34,7 @@ public sealed class VantorGameApp
     public CAchievement m_Achievement = null!;
     public CRanking m_Ranking = null!;
     public GameObject m_SoundControllerObject = null!;
+    private GameObject? _mainCamera;
     public QAudioController? m_SoundController;
     public bool m_bSoundSwitch;
     public CDataCollectManager m_DataCollect = null!;
@@ -228,12 +229,19 @@ public sealed class VantorGameApp
     public void PlayAudio(string sName)
     {
         if (m_SoundControllerObject == null || !m_SoundControllerObject.IsAlive || m_SoundController == null) return;
-        var camera = GameObject.Find(MainCameraName);
+        var camera = MainCameraObject();
         if (camera == null) return;
         var t = m_SoundControllerObject.Transform;
         t.Position = camera.Transform.Position;
         t.EulerAnglesWorld = camera.Transform.EulerAnglesWorld;
         m_SoundController.PlayAudio(sName);
+    }
+
+    /// <summary>The scene's camera object, looked up by name only when the one found last is gone.</summary>
+    private GameObject? MainCameraObject()
+    {
+        if (_mainCamera is not { IsAlive: true, ActiveInHierarchy: true }) _mainCamera = GameObject.Find(MainCameraName);
+        return _mainCamera;
     }
 
     public void StopAudio(string sName)

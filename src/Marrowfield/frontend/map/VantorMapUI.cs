@@ -179,8 +179,7 @@ public sealed class VantorMapUI : Component, QUIHandler
         float dt = Time.DeltaTime;
         UpdateBuying(dt);
         UpdatePirceOff(dt);
-        if (QuillonGlobalUI.Instance.IsLimitInput || m_QUI == null) return;
-        foreach (var input in QUIInputManager.GetInput()) m_QUI.HandleInput(input);
+        m_QUI?.HandleFrameInput();
     }
 
     public void HandleEvent(QUIControl control, int eventType, float wparam, float lparam, object? data)

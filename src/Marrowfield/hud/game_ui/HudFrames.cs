@@ -20,7 +20,7 @@ public static class HudFrames
     public static readonly Rect BulletGun = new(448, 346, 60, 19);
     public static readonly Rect BulletRocket = new(432, 324, 60, 21);
 
-    /// <summary>Table A on part 1: ammunition, counters and best kill.</summary>
+    /// <summary>Table A on "game_ui_part1": ammunition, counters and best kill.</summary>
     public static readonly (char Char, Rect Rect)[] DigitsA =
     {
         ('1', new(70, 384, 9, 12)), ('2', new(60, 384, 9, 12)), ('3', new(90, 384, 9, 12)),
@@ -29,7 +29,7 @@ public static class HudFrames
         ('0', new(80, 384, 9, 12)), ('x', new(494, 340, 5, 5)), ('/', new(5, 404, 7, 10)),
     };
 
-    /// <summary>Table B on part 4: the strike count, 14 x 17 digits in a column at x 484.</summary>
+    /// <summary>Table B on "game_ui_part4": the strike count, 14 x 17 digits in a column at x 484.</summary>
     public static readonly (char Char, Rect Rect)[] DigitsB =
     {
         ('3', new(484, 0, 14, 17)), ('4', new(484, 18, 14, 17)), ('5', new(484, 36, 14, 17)),
@@ -38,14 +38,14 @@ public static class HudFrames
         ('2', new(484, 162, 14, 17)),
     };
 
-    /// <summary>The tutorial tap ring on part 3: ten 49 x 49 frames.</summary>
+    /// <summary>The tutorial tap ring on "game_ui_part3": ten 49 x 49 frames.</summary>
     public static readonly Rect[] HelpRing =
     {
         new(202, 438, 49, 49), new(152, 422, 49, 49), new(102, 422, 49, 49), new(52, 414, 49, 49), new(2, 414, 49, 49),
         new(438, 388, 49, 49), new(388, 388, 49, 49), new(338, 388, 49, 49), new(288, 388, 49, 49), new(238, 388, 49, 49),
     };
 
-    /// <summary>The tutorial finger on part 3: two frames.</summary>
+    /// <summary>The tutorial finger on "game_ui_part3": two frames.</summary>
     public static readonly Rect[] HelpFinger = { new(302, 438, 48, 43), new(252, 438, 49, 43) };
 
     public static Rect Scaled(Rect rect, int hd) => new(rect.X * hd, rect.Y * hd, rect.Width * hd, rect.Height * hd);

@@ -7,7 +7,7 @@ namespace Marrowfield.Desktop.Bench;
 /// A fixed load: many objects with one per-frame component each, some of them lit boxes, and one overlay
 /// mesh of many quads that is rewritten every frame.
 /// </summary>
-internal static class BenchScene
+internal static class BoxScene
 {
     public const int ObjectCount = 1000;
     public const int BoxCount = 200;
