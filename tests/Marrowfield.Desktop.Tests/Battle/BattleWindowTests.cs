@@ -13,7 +13,8 @@ namespace Marrowfield.Desktop.Tests.Battle;
 /// <summary>
 /// Stage 0's battle in a real window, played with the real pointer and keys: drag to look, tap a zombie's
 /// head to scope in on it, hold J to fire and kill it, fire the magazine dry and see it reload, switch
-/// weapons, fire a rocket at the ground, lose, see the result and retry.
+/// weapons with the HUD's weapon button, spray the automatic, fire a rocket at the ground, lose, see the
+/// result and retry with its button.
 /// </summary>
 public sealed class BattleWindowTests
 {
@@ -43,6 +44,7 @@ public sealed class BattleWindowTests
                 var state = VantorGameApp.GetInstance().m_GameState;
                 state.CarryWeapon(0, 1);
                 state.CarryWeapon(1, 11);
+                state.CarryWeapon(2, 23);
             },
             FrameMonitor = _ =>
             {
@@ -56,7 +58,7 @@ public sealed class BattleWindowTests
         Assert.NotNull(script);
         _output.WriteLine(string.Join("\n", script!.Seen));
         Assert.True(script.Finished, "the script stopped at: " + script.Seen.LastOrDefault());
-        foreach (var name in new[] { "scoped", "explosion", "result" }) Assert.True(File.Exists(Shot(name)), name);
+        foreach (var name in new[] { "scoped", "shot", "explosion", "result" }) Assert.True(File.Exists(Shot(name)), name);
     }
 
     private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, $"battle-{name}.png");
@@ -91,6 +93,7 @@ public sealed class BattleWindowTests
         /// <summary>Runs the script on; true when it is over.</summary>
         public bool Frame()
         {
+            if (_clickRelease > 0 && --_clickRelease == 0) _pointer.Release();
             if (_waiting != null)
             {
                 if (!_waiting())
@@ -134,6 +137,18 @@ public sealed class BattleWindowTests
             var (x, y) = Window(at);
             _pointer.MoveTo(x, y);
         }
+
+        // The HUD's weapon panel and the result screen's retry button, in 480 x 320 layout units from the bottom left.
+        private static readonly Vector2 WeaponButton = new(303f, 36f), RetryButton = new(240f, 43f);
+
+        private void Click(Vector2 layoutPoint)
+        {
+            MoveTo(layoutPoint * (World.Screen.Width / 480f));
+            _pointer.Press();
+            _clickRelease = 3;
+        }
+
+        private int _clickRelease;
 
         private void Save(string name) => _game.Capture!.SavePng(_game.GraphicsDevice, Shot(name));
 
@@ -184,22 +199,27 @@ public sealed class BattleWindowTests
             yield return Until("the emptied rifle reloads", () => b.m_CurrWeapon!.m_WeaponState == iWeapon.WeaponState.kReload);
             yield return Until("the reload fills the magazine", () => b.m_CurrWeapon!.m_nCurrBulletNum > 0 && b.m_CurrWeapon.IsCanFire());
 
-            if (b.m_bAim)
-            {
-                yield return Frames(10);
-                MoveTo(centre);
-                _pointer.Press();
-                yield return Frames(2);
-                _pointer.Release();
-                yield return Until("a tap leaves the scope", () => !b.m_bAim);
-            }
+            yield return Until("the scope reopens after the reload", () =>
+                b.m_bAim && b.m_CameraScript.m_CameraState == VantorCamera.CameraState.kAiming);
+            yield return Frames(10);
+            MoveTo(centre);
+            _pointer.Press();
+            yield return Frames(2);
+            _pointer.Release();
+            yield return Until("a tap leaves the scope", () => !b.m_bAim);
 
-            World.MakeCurrent();
-            Assert.True(b.SwitchWeapon());
-            yield return Until("the switch puts the rifle away and takes the next weapon", () => !b.m_bWeaponSwitching && b.m_SoliderMesh != null);
-            World.MakeCurrent();
-            b.m_GameState.CarryWeapon(2, 23);
-            Assert.True(b.SwitchWeapon(2));
+            Click(WeaponButton);
+            yield return Until("the weapon button puts the rifle away and takes the automatic", () =>
+                !b.m_bWeaponSwitching && b.m_CurrWeapon?.m_nWeaponID == 11 && b.m_SoliderMesh != null);
+            yield return Frames(5);
+            _keys.Press(XTestKeyboard.KeyJ);
+            yield return Until("held fire sprays the automatic", () => b.m_nAutoShootCount >= 6 && b.m_CurrWeapon!.m_WeaponState == iWeapon.WeaponState.kInterval);
+            Save("shot");
+            _keys.Release(XTestKeyboard.KeyJ);
+            yield return Frames(30);
+            Click(WeaponButton);
+            yield return Until("the weapon button takes the rocket launcher", () =>
+                !b.m_bWeaponSwitching && b.m_CurrWeapon?.m_nWeaponID == 23 && b.m_SoliderMesh != null);
             yield return Frames(5);
             _bullets = b.m_CurrWeapon!.m_nCurrBulletNum;
             _keys.Press(XTestKeyboard.KeyJ);
@@ -218,11 +238,7 @@ public sealed class BattleWindowTests
             yield return Frames(60);
             Save("result");
 
-            World.MakeCurrent();
-            b.m_GameSceneUI?.ShowGameResult(false);
-            b.Initialize();
-            b.ResetData();
-            b.StartGame();
+            Click(RetryButton);
             yield return Until("a retry plays again", () => b.m_State == VantorGameSceneBase.State.kGaming && b.m_SoliderMesh != null);
         }
 

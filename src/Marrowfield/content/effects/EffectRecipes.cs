@@ -45,7 +45,7 @@ public static class EffectRecipes
 
     private static ParticleLayer MuzzleSmoke(float size) =>
         new(EffectSprite.Smoke, false, Smoke.WithAlpha(0.5f), Smoke.WithAlpha(0f), size, 0.5f, 0.9f)
-        { Velocity = new Vector3(0f, 0.5f, 1.2f), Spread = 0.3f, Rate = 40f, Burst = 4, Capacity = 24 };
+        { Velocity = new Vector3(0f, 0.25f, 0.6f), Spread = 0.15f, Rate = 40f, Burst = 4, Capacity = 24 };
 
     private static ParticleLayer Blood(float size, float spread, int burst) =>
         new(EffectSprite.Blood, false, BloodRed, BloodRed.WithAlpha(0f), size, 0.35f, 0.7f)
@@ -75,7 +75,7 @@ public static class EffectRecipes
     public static IEnumerable<EffectRecipe> All()
     {
         const string E = "Vantor/Perfabs/Effect/";
-        yield return new EffectRecipe(E + "svd fire", true, MuzzleFlash(0.7f, FlashCore), MuzzleSmoke(0.35f));
+        yield return new EffectRecipe(E + "svd fire", true, MuzzleFlash(0.16f, FlashCore), MuzzleSmoke(0.1f));
         yield return new EffectRecipe(E + "Bullet", true,
             new ParticleLayer(EffectSprite.Spark, true, new Color(1f, 0.9f, 0.55f), new Color(1f, 0.6f, 0.2f, 0f), 0.22f, 0.03f, 0.05f)
             { Rate = 900f, Capacity = 64 });
@@ -88,10 +88,10 @@ public static class EffectRecipes
         yield return new EffectRecipe(E + "svd attack", true, Blood(0.35f, 2.2f, 0),
             new ParticleLayer(EffectSprite.Blood, false, BloodRed.WithAlpha(0.6f), BloodRed.WithAlpha(0f), 0.7f, 0.25f, 0.4f)
             { Spread = 0.6f, Rate = 40f, Capacity = 16 });
-        yield return new EffectRecipe(E + "RocketFire", false, MuzzleFlash(1.3f, FlashCore), MuzzleSmoke(0.9f) with { Burst = 14 });
-        yield return new EffectRecipe(E + "RocketFireBlue", false, MuzzleFlash(1.3f, BlueHot), MuzzleSmoke(0.9f) with { Burst = 14 });
-        yield return new EffectRecipe(E + "thrower_fire", false, MuzzleFlash(0.8f, FlashCore), MuzzleSmoke(0.6f) with { Burst = 8 });
-        yield return new EffectRecipe(E + "machine_fire", false, MuzzleFlash(0.9f, FlashCore), MuzzleSmoke(0.4f));
+        yield return new EffectRecipe(E + "RocketFire", false, MuzzleFlash(0.4f, FlashCore), MuzzleSmoke(0.35f) with { Burst = 14 });
+        yield return new EffectRecipe(E + "RocketFireBlue", false, MuzzleFlash(0.4f, BlueHot), MuzzleSmoke(0.35f) with { Burst = 14 });
+        yield return new EffectRecipe(E + "thrower_fire", false, MuzzleFlash(0.25f, FlashCore), MuzzleSmoke(0.2f) with { Burst = 8 });
+        yield return new EffectRecipe(E + "machine_fire", false, MuzzleFlash(0.25f, FlashCore), MuzzleSmoke(0.12f));
         yield return new EffectRecipe(E + "machine_attack", false, Blood(0.45f, 3.5f, 40), Debris(0.25f, 4f, 18, 1.2f)) { EmitTime = 0f };
         yield return new EffectRecipe("Vantor/Perfabs/NPC/ZombiePop", false,
             Blood(0.4f, 3f, 45) with { Velocity = new Vector3(0f, 3f, 0f) }, Debris(0.18f, 3f, 14, 1.2f))
