@@ -61,6 +61,7 @@ public sealed class FigureStageWindowTests
     {
         private readonly List<VantorNpc> _npcs = new();
         private int _frames;
+        private float _walked;
         private float _firstStride = float.NaN;
 
         public int Spawned => _npcs.Count;
@@ -79,7 +80,9 @@ public sealed class FigureStageWindowTests
                 if (float.IsNaN(_firstStride)) _firstStride = stride;
                 else if (MathF.Abs(stride - _firstStride) > 0.05f) Strode = true;
             }
-            if (_frames == 90) Application.Quit();
+            // Quit after a second and a half of battle time, however slowly frames come, so nobody has walked out of view.
+            _walked += Time.DeltaTime;
+            if (_walked >= 1.5f) Application.Quit();
         }
 
         /// <summary>A row of one NPC per kind where the view meets the ground, and the view narrowed onto it.</summary>

@@ -65,7 +65,7 @@ public sealed class CBoneAnimTests
         var head = npc.m_Model!.GetComponentInChildren<Engine.SphereCollider>()!;
 
         Assert.Equal(npc.m_nUID, NpcAnim.ModelInfo.OwnerOf(head.GameObject));
-        Assert.Equal(VantorNpc.LAYER_NPC, head.GameObject.Layer);
+        Assert.Equal(PhysicLayer.LAYER_NPC, head.GameObject.Layer);
         Assert.Equal("Bip01 Head", head.GameObject.Name);
     }
 }

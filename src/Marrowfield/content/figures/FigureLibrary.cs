@@ -1,6 +1,6 @@
 using System.Numerics;
 using Marrowfield.Engine;
-using Marrowfield.Npc;
+using Marrowfield.Core;
 
 namespace Marrowfield.Content.Figures;
 
@@ -26,14 +26,14 @@ public static class FigureLibrary
     public static GameObject Build(World world, FigureKind kind)
     {
         var model = new GameObject(world, kind.Name);
-        var body = new GameObject(world, BodyName) { Layer = VantorNpc.LAYER_NPC };
+        var body = new GameObject(world, BodyName) { Layer = PhysicLayer.LAYER_NPC };
         body.Transform.SetParent(model.Transform, worldPositionStays: false);
 
         var bones = new Transform[FigureBones.Count];
         for (int b = 0; b < FigureBones.Count; b++)
         {
             var bone = (FigureBone)b;
-            var go = new GameObject(world, FigureBones.Name(bone)) { Layer = VantorNpc.LAYER_NPC };
+            var go = new GameObject(world, FigureBones.Name(bone)) { Layer = PhysicLayer.LAYER_NPC };
             var parent = bone == FigureBone.Root ? model.Transform : bones[(int)FigureBones.Parent(bone)];
             go.Transform.SetParent(parent, worldPositionStays: false);
             go.Transform.LocalPosition = kind.Skeleton.LocalOffsets[b];

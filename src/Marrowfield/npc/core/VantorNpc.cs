@@ -15,7 +15,6 @@ namespace Marrowfield.Npc;
 public abstract partial class VantorNpc
 {
     public const string NpcTag = "NPC";
-    public const int LAYER_NPC = 28;
     public const string FootstepsBonePath = "Bip01/Bip01 Footsteps";
     public const float ModelHeight = 0.01f;
 
@@ -184,7 +183,7 @@ public abstract partial class VantorNpc
 
         m_ModelTransForm.Position = new Vector3(v3Pos.X, ModelHeight, v3Pos.Z);
         m_Model.Tag = NpcTag;
-        m_Model.Layer = LAYER_NPC;
+        m_Model.Layer = PhysicLayer.LAYER_NPC;
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowfield.Core;
 using Marrowfield.Engine;
 
 namespace Marrowfield.Npc;
@@ -6,7 +7,6 @@ namespace Marrowfield.Npc;
 /// <summary>A zombie that re-routes whenever its stack runs empty and now and then hunts a civilian in reach.</summary>
 public class VantorZombieSmart : VantorZombieFool
 {
-    public const float WillEatTime = 5f;
     /// <summary>Draws of 1 to 9999 at or below this go hunting.</summary>
     public const int AppetiteAtOrBelow = 4999;
 
@@ -41,7 +41,7 @@ public class VantorZombieSmart : VantorZombieFool
     {
         base.UpdateLogic(deltaTime);
         if (!IsWillEat() || m_GameScene.m_fGameTimeTotal < m_fWillEatCount) return;
-        m_fWillEatCount = m_GameScene.m_fGameTimeTotal + WillEatTime;
+        m_fWillEatCount = m_GameScene.m_fGameTimeTotal + ConstantValue.m_fWillEatTime;
         if (Rng.Range(1, 10000) > AppetiteAtOrBelow) return;
         var victim = FindClosestInnocents();
         if (victim != null) EatPerson(victim);

@@ -5,8 +5,6 @@ namespace Marrowfield.Npc;
 /// <summary>Where an NPC's HUD markers belong, from its projected screen point.</summary>
 public static class NpcMarkerGeometry
 {
-    /// <summary>Radius of the aim circle around the crosshair, before the HD factor.</summary>
-    public const float SniperAimRadius = 130f;
     /// <summary>How far inside the screen edge a warn arrow stays.</summary>
     public const float EdgeInset = 10f;
     /// <summary>How far the warn icon sits from its arrow towards the centre, before the HD factor.</summary>

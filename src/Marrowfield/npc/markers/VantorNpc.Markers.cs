@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
 
@@ -7,7 +8,6 @@ namespace Marrowfield.Npc;
 /// <summary>The NPC's HUD markers (aim sign, warn arrow and icon) and the colour pulse of its model.</summary>
 public abstract partial class VantorNpc
 {
-    public const float RefreshMeshColorTime = 0.02f;
     private const float ColorStep = 0.1f;
     private static readonly Color WarnYellow = new(1f, 1f, 0f);
 
@@ -23,7 +23,7 @@ public abstract partial class VantorNpc
     public bool bColorAnim => m_bColorAnim;
 
     private float HdFactor => m_GameState.m_nHDFactor;
-    private float AimRadius => NpcMarkerGeometry.SniperAimRadius * HdFactor;
+    private float AimRadius => ConstantValue.m_fSniperAimRadius * HdFactor;
 
     public void UpdateAimSign(float deltaTime)
     {
@@ -111,7 +111,7 @@ public abstract partial class VantorNpc
         }
         float now = m_GameScene.m_fGameTimeTotal;
         if (m_fRefreshMeshColorCount > now) return;
-        m_fRefreshMeshColorCount = now + RefreshMeshColorTime;
+        m_fRefreshMeshColorCount = now + ConstantValue.m_fRefreshMeshColorTime;
         SetModelColour(Vector3.Lerp(m_v3CurrColor, m_v3DestColor, Math.Clamp(m_fColorFactor, 0f, 1f)));
         m_fColorFactor += m_fColorDir * ColorStep;
         if (m_fColorFactor >= 1f || m_fColorFactor <= 0f) m_fColorDir = -m_fColorDir;

@@ -14,7 +14,6 @@ public class MoveState : NpcState
     public const float RouteJitter = 2f;
     /// <summary>Turn progress per second: a turn takes 0.2 s.</summary>
     public const float TurnRate = 5f;
-    public const float AvoidMaxTime = 5f;
     public const float AttackApproachFactor = 1.5f;
     public const float RunAboveSpeed = 1f;
 
@@ -231,7 +230,7 @@ public class MoveState : NpcState
         if (d > 0f && IsBlocked(npc, next))
         {
             if (OnBlockFunc(npc)) return;
-            if (!m_bDestBlock && m_fAvoidTime < AvoidMaxTime) MoveAvoid(npc);
+            if (!m_bDestBlock && m_fAvoidTime < ConstantValue.m_fAvoidMaxTime) MoveAvoid(npc);
             else EndMove(npc);
             return;
         }
