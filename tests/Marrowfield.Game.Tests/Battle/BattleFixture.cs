@@ -24,13 +24,16 @@ public sealed class BattleFixture : IDisposable
     public VantorCamera Camera => Battle.m_CameraScript!;
     public VantorGameState State => App.m_GameState;
 
-    public BattleFixture(int stage = 0, Action<VantorGameState>? setup = null, Action<World>? content = null)
+    public BattleFixture(int stage = 0, Action<VantorGameState>? setup = null, Action<World>? content = null, bool hud = false)
     {
         Tw = new TestWorld();
         GameStart.Install(Tw);
         App = VantorGameApp.GetInstance();
         var state = App.m_GameState;
         state.m_nCurStage = stage;
+        // A plain battle: no first-battle intro and tutorial, no fly-in.
+        state.m_bTutorial = false;
+        state.SetCGFlag(stage, false);
         state.CarryWeapon(0, 1);
         state.CarryWeapon(1, 11);
         state.CarryWeapon(2, 23);
@@ -38,7 +41,7 @@ public sealed class BattleFixture : IDisposable
         AddKinds(Tw.World, stage);
         StandInFigures.Install(Tw.World);
         content?.Invoke(Tw.World);
-        BuildField(Tw.World);
+        BuildField(Tw.World, hud);
         new GameObject(Tw.World, "VantorGame").AddComponent<VantorGame>();
         Step();
     }
@@ -65,7 +68,7 @@ public sealed class BattleFixture : IDisposable
         });
     }
 
-    private static void BuildField(World world)
+    private static void BuildField(World world, bool hud)
     {
         var ground = new GameObject(world, "gound_01") { Layer = PhysicLayer.LAYER_FLOOR };
         var box = ground.AddComponent<BoxCollider>();
@@ -74,6 +77,7 @@ public sealed class BattleFixture : IDisposable
         var camera = new GameObject(world, VantorGameSceneBase.MainCameraName);
         camera.AddComponent<Camera>();
         camera.AddComponent<VantorCamera>();
+        if (hud) camera.AddComponent<Marrowfield.Hud.VantorGameUI>();
         var soldier = new GameObject(world, VantorGameSceneBase.SoldierName);
         soldier.Transform.SetParent(camera.Transform, false);
         new GameObject(world, VantorGameSceneBase.PerfabManagerName).AddComponent<VantorPerfabManager>();

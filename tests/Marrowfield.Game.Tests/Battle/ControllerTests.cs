@@ -143,3 +143,30 @@ public class HeadShotTests
         Assert.True(zombie.IsDead());
     }
 }
+
+public class HudRoutingTests
+{
+    [Fact]
+    public void The_hud_takes_its_touches_first_so_the_fire_button_fires_without_toggling_the_scope()
+    {
+        using var f = new BattleFixture(hud: true);
+        var b = f.Battle;
+        f.StepUntil(() => b.m_GameSceneUI?.IsFadeIn() == false, "the opening fade ends", 600);
+        float hd = f.State.m_nHDFactor;
+        var fire = new Vector2(436f, 46f) * hd;
+        var input = f.Tw.World.Input;
+        input.SetMouse(fire, true);
+        f.Step(3);
+        Assert.True(b.m_bAutoShoot);
+        input.SetMouse(fire, false);
+        f.Step(3);
+        Assert.False(b.m_bAutoShoot);
+        Assert.False(b.m_bAim || b.m_bAimAction);
+
+        Assert.Equal(1, f.State.m_nFireNum);
+
+        f.StepUntil(() => b.m_CurrWeapon!.IsCanFire(), "the rifle is ready again");
+        ControllerTests.Tap(f, new Vector2(240f, 200f) * hd);
+        Assert.True(b.m_bAimAction || b.m_bAim);
+    }
+}

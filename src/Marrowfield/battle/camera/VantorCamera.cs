@@ -321,7 +321,7 @@ public sealed class VantorCamera : Component
             return;
         }
         m_fShakeTimeCount += dt;
-        var offset = RandomOnSphere(0.5f * m_fShakeFactor);
+        var offset = Rng.OnUnitSphere * (0.5f * m_fShakeFactor);
         if (m_bShakeGround && offset.Y < GroundShakeFloor) offset.Y = GroundShakeFloor;
         bool local = Transform.Parent != null && m_CameraState != CameraState.kMovie;
         if (local) Transform.LocalPosition = offset;
@@ -331,14 +331,6 @@ public sealed class VantorCamera : Component
         else Transform.Position = m_v3CameraPosition;
         m_v3ShakePos = Vector3.Zero;
         m_bShake = m_bShakeGround = false;
-    }
-
-    private static Vector3 RandomOnSphere(float radius)
-    {
-        float z = Rng.Range(-1f, 1f);
-        float a = Rng.Range(0f, MathF.PI * 2f);
-        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z) * radius;
     }
 }
 

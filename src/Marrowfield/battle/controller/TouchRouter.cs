@@ -36,7 +36,7 @@ public sealed class TouchRouter
         for (int i = 0; i < touches.Length; i++) OfferToHud(touches[i]);
     }
 
-    private bool OfferToHud(UITouchInner touch)
+    public bool OfferToHud(UITouchInner touch)
     {
         var manager = _battle.m_GameSceneUI?.m_UIManagerRef;
         return manager != null && manager.HandleInput(touch);
@@ -65,7 +65,8 @@ public sealed class TouchRouter
         }
     }
 
-    private void Look(float dx, float dy)
+    /// <summary>A drag: turns the view, or moves the scope while aimed.</summary>
+    public void Look(float dx, float dy)
     {
         var camera = _battle.m_CameraScript;
         if (camera == null) return;

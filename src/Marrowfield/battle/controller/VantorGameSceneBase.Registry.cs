@@ -96,6 +96,14 @@ public abstract partial class VantorGameSceneBase
         _npcWalk.AddRange(_npcOrder);
     }
 
+    /// <summary>The NPC and oil-can part of the playing frame without the alarm (the intro and the tutorial).</summary>
+    protected void StepNpcsWithoutAlarm(float deltaTime)
+    {
+        UpdateAllNpcs(deltaTime);
+        RemoveFinishedNpcs();
+        UpdateOilCans(deltaTime);
+    }
+
     /// <summary>Steps every NPC; true when a living NPC raises the alarm.</summary>
     private bool UpdateAllNpcs(float deltaTime)
     {

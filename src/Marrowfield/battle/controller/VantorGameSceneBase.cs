@@ -4,6 +4,7 @@ using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
 using Marrowfield.Npc;
+using Marrowfield.ScreenUi;
 
 namespace Marrowfield.Battle;
 
@@ -297,6 +298,15 @@ public abstract partial class VantorGameSceneBase
         }
         _touchRouter.Route();
     }
+
+    /// <summary>A touch offered to the HUD; true when the HUD took it.</summary>
+    protected bool OfferTouchToHud(UITouchInner touch) => _touchRouter.OfferToHud(touch);
+
+    /// <summary>Every touch of this frame to the HUD only (openings, whose skip button is on the HUD).</summary>
+    protected void RouteTouchesToHud() => _touchRouter.RouteToHudOnly();
+
+    /// <summary>A drag as the standard routing handles it: the view turns, or the scope moves.</summary>
+    protected void DragLook(Vector2 delta) => _touchRouter.Look(delta.X, delta.Y);
 
     /// <summary>The stage's spawners; both by default.</summary>
     protected virtual void UpdateSpawners(float deltaTime)

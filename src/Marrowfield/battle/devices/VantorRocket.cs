@@ -54,7 +54,8 @@ public sealed class VantorRocket : Component
         var touched = other.GameObject;
         if (touched.Layer == PhysicLayer.LAYER_SCENE_IGNORE) return;
         if (touched.Name.Contains(scene.SkyName, StringComparison.Ordinal)) return;
-        if (touched.Transform.Root.IsChildOf(Transform)) return;
+        // A rocket passes its own parts and the other rockets of an air strike's column.
+        if (touched.Transform.IsChildOf(Transform) || touched.Transform.Root.GameObject.Tag == BattleTags.Rocket) return;
         var position = Transform.Position;
         if (m_bNeedClinder && scene.TruckRootName != null && touched.Transform.Root.GameObject.Name == scene.TruckRootName)
         {

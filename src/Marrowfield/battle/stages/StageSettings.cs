@@ -26,4 +26,11 @@ public sealed record StageSettings
     /// <summary>Seconds from the loss to the result: a civilian killed, and an overrun.</summary>
     public required float CivilianLossDelay { get; init; }
     public required float OverrunLossDelay { get; init; }
+    /// <summary>Where the camera watches the safe house fall.</summary>
+    public required Vector3 OverrunCameraPosition { get; init; }
+    public required Vector3 OverrunCameraEuler { get; init; }
+    public required float CutsceneFov { get; init; }
+    public required string Music { get; init; }
+    /// <summary>Battle time below which a pause stops the battle music (the opening theme is still playing).</summary>
+    public required float MusicPlaysUntil { get; init; }
 }

@@ -17,6 +17,9 @@ public class VantorGameScene1 : VantorGameSceneStage
         OilCanCount = 6,
         SlowTimeRate = 0.1f,
         CivilianLossDelay = 2f, OverrunLossDelay = 4f,
+        OverrunCameraPosition = new Vector3(37f, 3.45f, -34.2f), OverrunCameraEuler = new Vector3(-10.8f, 488.6f, 0f),
+        CutsceneFov = 60f,
+        Music = MusicMap02, MusicPlaysUntil = 30f,
     };
 
     public override StageSettings Settings => Stage1;

@@ -16,6 +16,9 @@ public class VantorGameScene2 : VantorGameSceneStage
         OilCanCount = 6,
         SlowTimeRate = 0.1f,
         CivilianLossDelay = 2f, OverrunLossDelay = 2f,
+        OverrunCameraPosition = new Vector3(-29.03543f, 5.108403f, -7.282847f), OverrunCameraEuler = new Vector3(22.13716f, -6.62262f, 25.62555f),
+        CutsceneFov = 45f,
+        Music = MusicMap02, MusicPlaysUntil = 30f,
     };
 
     public override StageSettings Settings => Stage2;

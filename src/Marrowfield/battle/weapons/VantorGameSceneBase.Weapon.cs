@@ -613,7 +613,7 @@ public abstract partial class VantorGameSceneBase
 
     private AnimationState? HandClip(string name) => _handAnimation?[name];
 
-    private void ShowHandModel(bool bShow) => m_SoliderMesh?.SetActive(bShow);
+    protected void ShowHandModel(bool bShow) => m_SoliderMesh?.SetActive(bShow);
 
     private void ShowCartridge(bool bShow) => m_CartridgeClip?.SetActive(bShow);
 

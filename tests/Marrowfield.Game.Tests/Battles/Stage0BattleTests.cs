@@ -1,0 +1,97 @@
+using System.Numerics;
+using Marrowfield.Battle;
+using Marrowfield.Engine;
+
+namespace Marrowfield.Game.Tests.Battles;
+
+public class Stage0BattleTests
+{
+    private static VantorGameScene Scene(StageBattle b) => (VantorGameScene)b.Battle;
+
+    [Fact]
+    public void Shots_worth_the_trucks_life_blow_it_up_set_the_grove_on_fire_and_leave_the_wreck()
+    {
+        using var b = new StageBattle(0);
+        var scene = Scene(b);
+        Assert.Equal(VantorGameSceneBase.State.kGaming, scene.m_State);
+        var fire = scene.GetFireScene()!;
+        Assert.NotEmpty(fire.Burning);
+        Assert.Equal(fire.Burning.Count, fire.Intact.Count);
+        Assert.All(fire.Burning, t => Assert.False(t.ActiveSelf));
+
+        var truck = scene.GetTruckScript()!;
+        truck.AddHP(-19f);
+        Assert.False(scene.m_bTruckBoom);
+        truck.AddHP(-1f);
+        Assert.True(scene.m_bTruckBoom);
+        Assert.All(fire.Burning, t => Assert.True(t.ActiveSelf));
+        Assert.All(fire.Intact, t => Assert.False(t.ActiveSelf));
+        Assert.True(fire.GroundFire!.ActiveSelf);
+
+        b.StepUntil(() => StageObjects.IsShown(StageObjects.FindRoot(VantorGameScene.WreckName)), "the wreck replaces the truck");
+        Assert.False(StageObjects.FindRoot(VantorGameScene.TruckName)!.ActiveSelf);
+    }
+
+    [Theory]
+    // cut-scenes on: the well's clip plays at ten times speed under time scale 0.1, so the event takes its
+    // 2.5 s clip length in real time; off: no slow motion, the same length at normal speed
+    [InlineData(true, 0.1f)]
+    [InlineData(false, 1f)]
+    public void The_well_lid_breaks_after_360_s_and_opens_the_well_to_climbing_zombies(bool cutScenes, float scale)
+    {
+        using var b = new StageBattle(0, setup: s => s.m_bCutScenes = cutScenes);
+        var scene = Scene(b);
+        Assert.False(scene.IsLidAnim());
+        b.SetBattleTime(360.5f);
+        b.Step();
+        Assert.True(scene.IsLidAnim());
+        Assert.True(scene.IsNeedClimbout(VantorGameScene.WellZone));
+        Assert.Equal(scale, Time.TimeScale, 3);
+        Assert.Equal(cutScenes, scene.m_isSlow);
+
+        int frames = b.StepUntil(() => !scene.m_LidEvent.IsRunning, "the lid event ends");
+        Assert.InRange(frames * StageBattle.Frame, 2.3f, 2.7f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(scene.m_isSlow);
+        var well = StageObjects.FindRoot(VantorGameScene.WellName)!;
+        Assert.True(StageObjects.Child(well, "lid__02")!.ActiveSelf);
+        Assert.False(StageObjects.Child(well, "lid__03")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_container_without_its_break_clip_still_breaks_open_after_the_plain_ten_seconds_without_slow_motion()
+    {
+        using var b = new StageBattle(0);
+        var scene = Scene(b);
+        Assert.False(b.Tw.World.Assets.HasTemplate(Marrowfield.Core.VantorPerfabManager.Root + "Effect/Tarv-container"));
+        b.SetBattleTime(180.5f);
+        b.Step();
+        Assert.False(StageObjects.FindRoot("Tarv-container_house_001")!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(b.Tw.Log.Contains("the container has no clip to play; the event runs without its cut-scene"));
+
+        int frames = b.StepUntil(() => !scene.m_ContainerEvent.IsRunning, "the container event ends");
+        Assert.InRange(frames * StageBattle.Frame, 9.9f, 10.1f);
+        Assert.True(StageObjects.FindRoot("Tarv-container_house_002")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Losing_during_a_slow_motion_cut_scene_runs_the_ending_and_the_result_at_normal_speed()
+    {
+        using var b = new StageBattle(0);
+        var scene = Scene(b);
+        b.SetBattleTime(360.5f);
+        b.Step();
+        Assert.Equal(0.1f, Time.TimeScale, 3);
+
+        scene.m_bGameOver = true; // a zombie reached the safe house
+        b.Step();
+        Assert.Equal(VantorGameSceneBase.State.kGameOvering, scene.m_State);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(VantorGameScene.Stage0.OverrunCameraPosition, b.Camera.Transform.Position);
+        Assert.True(StageObjects.FindRoot(VantorGameSceneStage.OverrunName)!.ActiveSelf);
+        int frames = b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOver, "the result shows");
+        Assert.InRange(frames * StageBattle.Frame, 3.9f, 4.1f);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}

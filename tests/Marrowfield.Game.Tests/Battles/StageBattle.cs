@@ -1,0 +1,63 @@
+using System.Numerics;
+using Marrowfield.Battle;
+using Marrowfield.Core;
+using Marrowfield.Engine;
+using Marrowfield.ScreenUi;
+
+namespace Marrowfield.Game.Tests.Battles;
+
+/// <summary>A stage's real battle scene headless, as the host's --battle starts it; optionally with the first-battle tutorial or the fly-in.</summary>
+public sealed class StageBattle : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly TestWorld Tw;
+    public readonly VantorGameApp App;
+
+    public StageBattle(int stage, bool tutorial = false, bool flyIn = false, Action<VantorGameState>? setup = null)
+    {
+        Tw = new TestWorld();
+        GameEntry.StartBattle(Tw.World, stage);
+        App = VantorGameApp.GetInstance();
+        App.m_GameState.m_bTutorial = tutorial;
+        App.m_GameState.SetCGFlag(stage, flyIn);
+        setup?.Invoke(App.m_GameState);
+        Step();
+    }
+
+    public VantorGameSceneBase Battle => App.m_GameScene!;
+    public VantorGameState State => App.m_GameState;
+    public VantorCamera Camera => Battle.m_CameraScript!;
+
+    public void Step(int frames = 1, float seconds = Frame)
+    {
+        Tw.World.MakeCurrent();
+        Tw.Step(frames, seconds);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Steps until the condition holds; fails with the reason after the frame cap.</summary>
+    public int StepUntil(Func<bool> condition, string reason, int maxFrames = 3000, float seconds = Frame)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step(1, seconds);
+        }
+        Assert.Fail("never happened: " + reason);
+        return -1;
+    }
+
+    /// <summary>Jumps the battle clock (the events read it) without stepping the frames between.</summary>
+    public void SetBattleTime(float seconds) => Battle.m_fGameTimeTotal = seconds;
+
+    public bool Played(string sound) => Tw.Log.Lines.Any(l => l.Contains(sound, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Tw.World.MakeCurrent();
+        Time.TimeScale = 1f;
+        Tw.Dispose();
+    }
+}
