@@ -5,7 +5,7 @@ using Vector3N = System.Numerics.Vector3;
 
 namespace Marrowfield.Desktop.Rendering;
 
-/// <summary>An emitter's live particles as camera-facing quads in world space, to be drawn in one call.</summary>
+/// <summary>Live particles of one or more emitters as camera-facing quads in world space, to be drawn in one call.</summary>
 internal sealed class ParticleBatch
 {
     private MeshVertex[] _vertices = Array.Empty<MeshVertex>();
@@ -16,12 +16,15 @@ internal sealed class ParticleBatch
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
 
-    /// <summary>Fills the batch; right and up are the camera's world axes, so the quads face it.</summary>
-    public void Build(ReadOnlySpan<Particle> particles, Vector3N right, Vector3N up, Material material)
+    public void Clear() => VertexCount = IndexCount = 0;
+
+    /// <summary>Adds an emitter's particles; right and up are the camera's world axes, so the quads face it.</summary>
+    public void Append(ReadOnlySpan<Particle> particles, Vector3N right, Vector3N up, Material material)
     {
         var uvScale = new Vector2(material.TextureScale.X, material.TextureScale.Y);
         var uvOffset = new Vector2(material.TextureOffset.X, material.TextureOffset.Y);
-        EnsureCapacity(particles.Length);
+        int first = VertexCount / 4;
+        EnsureCapacity(first + particles.Length);
         var normal = XnaMath.ToXna(-Vector3N.Cross(right, up));
         for (int i = 0; i < particles.Length; i++)
         {
@@ -30,7 +33,7 @@ internal sealed class ParticleBatch
             var y = up * (p.Size * 0.5f);
             var c = p.Color;
             var colour = Color.FromNonPremultiplied(new Vector4(c.R, c.G, c.B, c.A));
-            int v = i * 4;
+            int v = (first + i) * 4;
             Set(v, p.Position - x - y, new Vector2(0, 1));
             Set(v + 1, p.Position - x + y, new Vector2(0, 0));
             Set(v + 2, p.Position + x + y, new Vector2(1, 0));
@@ -45,15 +48,15 @@ internal sealed class ParticleBatch
                 vertex.TextureCoordinate = uv * uvScale + uvOffset;
             }
         }
-        VertexCount = particles.Length * 4;
-        IndexCount = particles.Length * 6;
+        VertexCount += particles.Length * 4;
+        IndexCount += particles.Length * 6;
     }
 
     private void EnsureCapacity(int quads)
     {
         if (_vertices.Length >= quads * 4) return;
         int capacity = Math.Max(quads, _vertices.Length / 4 * 2);
-        _vertices = new MeshVertex[capacity * 4];
+        Array.Resize(ref _vertices, capacity * 4);
         _indices = new int[capacity * 6];
         for (int q = 0; q < capacity; q++)
         {

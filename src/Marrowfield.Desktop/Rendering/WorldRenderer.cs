@@ -116,14 +116,18 @@ public sealed class WorldRenderer : IDisposable
 
         _queue.Build(camera);
         CulledRenderers += _queue.CulledCount;
-        foreach (ref readonly var item in _queue.Opaque) DrawItem(camera, item, overlay);
-        foreach (ref readonly var item in _queue.Blended) DrawItem(camera, item, overlay);
+        foreach (ref readonly var item in _queue.Opaque) DrawRenderer(item, overlay);
+        var blended = _queue.Blended;
+        for (int i = 0; i < blended.Length; i++)
+        {
+            if (blended[i].Emitter == null) DrawRenderer(blended[i], overlay);
+            else i = DrawParticles(camera, blended, i, overlay);
+        }
     }
 
-    private void DrawItem(Camera camera, in RenderItem item, bool overlay)
+    private void DrawRenderer(in RenderItem item, bool overlay)
     {
-        if (item.Emitter != null) DrawParticles(camera, item.Emitter, item.Material, overlay);
-        else if (item.Renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned, item.Material, item.SubMesh, overlay);
+        if (item.Renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned, item.Material, item.SubMesh, overlay);
         else DrawPart(item.Renderer!, item.Material, item.SubMesh, overlay);
     }
 
@@ -167,14 +171,28 @@ public sealed class WorldRenderer : IDisposable
         geometry.Draw(_device, subMesh);
     }
 
-    private void DrawParticles(Camera camera, ParticleEmitter emitter, Material material, bool overlay)
+    /// <summary>
+    /// Draws the emitter at <paramref name="first"/> together with the emitters of the same material that follow
+    /// it in the drawing order, in one call; returns the index of the last one drawn.
+    /// </summary>
+    private int DrawParticles(Camera camera, ReadOnlySpan<RenderItem> items, int first, bool overlay)
     {
-        _particles.Build(emitter.Particles, camera.Transform.Right, camera.Transform.Up, material);
+        var material = items[first].Material;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        _particles.Clear();
+        int last = first;
+        for (int i = first; i < items.Length && items[i].Emitter is { } emitter && items[i].Material == material; i++)
+        {
+            _particles.Append(emitter.Particles, right, up, material);
+            last = i;
+        }
         SetStates(material, overlay);
         _effect.Apply(material, TextureOf(material), Matrix.Identity);
         DrawCalls++;
         _device.DrawUserIndexedPrimitives(
             PrimitiveType.TriangleList, _particles.Vertices, 0, _particles.VertexCount, _particles.Indices, 0, _particles.IndexCount / 3);
+        return last;
     }
 
     /// <summary>Blend, depth, culling and sampler states for one draw of the material.</summary>

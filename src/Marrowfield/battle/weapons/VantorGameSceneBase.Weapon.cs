@@ -18,9 +18,7 @@ public abstract partial class VantorGameSceneBase
     public const string ClipPickGunDown = "PickGunDown01";
     public const string ClipPickGunUp = "PickGunUp01";
     public const string AnimSound = "AnimSound";
-    public const string MachineGunDeadSound = "FxBodyHit02";
     public const float RayRange = 1000f;
-    public const int MachineGunWeaponID = 40;
 
     private const string MuzzlePath =
         "Bip01/Bip01 Pelvis/Bip01 Spine/Bip01 Neck/Bip01 R Clavicle/Bip01 R UpperArm/Bip01 R Forearm/Bip01 R Hand/Bone_Weapon/shootmouse";
