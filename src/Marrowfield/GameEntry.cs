@@ -19,7 +19,8 @@ public static class GameEntry
 
     /// <summary>
     /// Starts in a stage's battle without the menus: a real battle at the sniper post, with the first-battle
-    /// tutorial and the stage's opening fly-in skipped for this run (the saved options are left as they are).
+    /// tutorial and the stage's opening fly-in skipped for this run (the saved options are left as they are),
+    /// and the default weapons carried when no slot holds one.
     /// </summary>
     public static void StartBattle(World world, int nStage)
     {
@@ -29,6 +30,12 @@ public static class GameEntry
         state.m_nCurStage = nStage;
         state.m_bTutorial = false;
         state.SetCGFlag(nStage, false);
+        // A player who never passed the loadout screen carries nothing yet: take the two weapons every game owns.
+        if (!state.IsCarry())
+        {
+            state.CarryWeapon(0, ConstantValue.m_nDefaultWeapon1);
+            state.CarryWeapon(1, ConstantValue.m_nDefaultWeapon2);
+        }
         // Straight into the battle scene, past the loading screen; leaving the battle goes on as usual.
         state.m_CurrScene = SceneEnum.kGame;
         world.Scenes.LoadScene(SceneNames.ForLoadTarget(SceneEnum.kGame, nStage)!);

@@ -14,10 +14,11 @@ public sealed class StageBattle : IDisposable
     public readonly TestWorld Tw;
     public readonly VantorGameApp App;
 
-    public StageBattle(int stage, bool tutorial = false, bool flyIn = false, Action<VantorGameState>? setup = null)
+    public StageBattle(int stage, bool tutorial = false, bool flyIn = false, Action<VantorGameState>? setup = null, Action<World>? content = null)
     {
         Tw = new TestWorld();
         GameEntry.StartBattle(Tw.World, stage);
+        content?.Invoke(Tw.World);
         App = VantorGameApp.GetInstance();
         App.m_GameState.m_bTutorial = tutorial;
         App.m_GameState.SetCGFlag(stage, flyIn);

@@ -467,11 +467,26 @@ public abstract partial class VantorGameSceneBase
         FinishPendingSwitch();
         int oldID = m_CurrWeapon?.m_nWeaponID ?? -1;
         if (!m_GameState.SwitchWeapon()) return false;
+        return PickUpWeapon(oldID);
+    }
+
+    /// <summary>Puts a tool weapon (the mounted machine gun) in hand with the animated switch; false when it cannot be had.</summary>
+    protected bool TakeWeaponTool(int nWeaponID)
+    {
+        FinishPendingSwitch();
+        int oldID = m_CurrWeapon?.m_nWeaponID ?? -1;
+        if (!m_GameState.SwitchWeaponByID(nWeaponID)) return false;
+        return PickUpWeapon(oldID);
+    }
+
+    /// <summary>The weapon the game state now hands out, raised in place of the old one.</summary>
+    private bool PickUpWeapon(int nOldID)
+    {
         if (!TakeWeaponInHand()) return false;
         var weapon = m_CurrWeapon!;
         if (weapon.m_WeaponState == iWeapon.WeaponState.kInterval) m_GameSceneUI?.PlayBulletAnim(weapon.m_fSS, weapon.m_fTimeCount);
         else m_GameSceneUI?.StopBulletAnim();
-        StartSwitchWeapon(weapon.m_nWeaponID, oldID);
+        StartSwitchWeapon(weapon.m_nWeaponID, nOldID);
         ShowReloadMask(weapon);
         PlayAudio("WeaponPickUp");
         return true;
