@@ -8,6 +8,8 @@ namespace Marrowfield.Desktop.Tests;
 public sealed class StageWindowTests
 {
     private const int Columns = 6, Rows = 4;
+    // Past the battle's fade-in from black.
+    private const int Frames = 150;
 
     private readonly ITestOutputHelper _output;
 
@@ -26,8 +28,7 @@ public sealed class StageWindowTests
         var log = new MemoryLogSink();
         var setup = new HostSetup
         {
-            // Past the HUD's battle-start fade, which darkens the whole view for its first second.
-            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 120, ScreenshotPath = shot, Battle = stage },
+            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = Frames, ScreenshotPath = shot, Battle = stage },
             Start = world => GameEntry.StartBattle(world, stage),
             Log = log,
         };

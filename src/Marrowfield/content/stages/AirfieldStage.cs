@@ -78,7 +78,7 @@ public sealed class AirfieldStage : BattleStageBase
     {
         Ground("Z_airport_floor01", _root, new Rect(-500f, -500f, 1000f, 1000f), b =>
         {
-            b.PatchyGround(Mat.Lit("grass"), new Color32(160, 176, 140), new Color32(236, 240, 210), new Rect(-500f, -500f, 1000f, 1000f), 0f, new Vector2(10f), 60, 5);
+            b.PatchyGround(Mat.Lit("grass"), new Color32(128, 122, 98), new Color32(226, 214, 182), new Rect(-500f, -500f, 1000f, 1000f), 0f, new Vector2(10f), 60, 5);
             // Aprons of concrete in front of the hangars and the terminal.
             b.Ground(Mat.Lit("concrete"), Palette.White, -90f, -75f, 30f, -45f, 0.03f, new Vector2(8f));
             b.Ground(Mat.Lit("concrete"), Palette.White, 35f, -70f, 85f, -40f, 0.03f, new Vector2(8f));
@@ -98,17 +98,42 @@ public sealed class AirfieldStage : BattleStageBase
 
     private void BuildBuildings()
     {
-        foreach (float x in new[] { -72f, -42f })
+        foreach (float x in new[] { -102f, -72f, -42f })
         {
             var at = new Vector3(x, 0f, -88f);
             Kit.Hangar(_scenery, at, 0f, 24f, 22f, 9f);
             Solid(at, 24f, 22f, 12f);
         }
+        // Fuel farm and stacked cargo behind the aprons.
+        foreach (float x in new[] { 60f, 70f, 80f })
+        {
+            var tank = new Vector3(x, 0f, -92f);
+            _scenery.Cylinder(Place(tank), Vector3.Zero, 3.5f, 6f, 12, Mat.Lit("metal_paint"), Palette.AircraftWhite, new Vector2(4f, 3f));
+            _scenery.Cone(Place(tank), new Vector3(0f, 6f, 0f), 3.6f, 0.8f, 12, Mat.Lit("metal_paint"), Palette.Steel, Palette.Steel);
+            Solid(tank, 7f, 7f, 6f);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector3(90f + (i % 3) * 3f, (i / 3) * 2.6f, -70f);
+            Kit.ShippingContainer(_scenery, Place(at, 90f), i % 2 == 0 ? Palette.ContainerBlue : Palette.ContainerRust);
+        }
+        Solid(new Vector3(93f, 0f, -70f), 10f, 6.5f, 5.2f);
+        // Runway lights along both edges and a windsock.
+        for (float x = -150f; x <= 150f; x += 15f)
+        foreach (float z in new[] { 33.5f, 58.5f })
+            _scenery.Face(Matrix4x4.Identity, Mat.Glow("glow"), new Color32(255, 230, 170), new Vector3(x, 0.3f, z), Vector3.UnitY, Vector3.UnitX, 0.9f, 0.9f, new Vector2(0.9f));
+        var sock = Place(new Vector3(-80f, 0f, 62f), 60f);
+        _scenery.Cylinder(sock, Vector3.Zero, 0.08f, 6f, 5, Mat.Lit("metal_paint"), Palette.Steel, new Vector2(1f));
+        _scenery.Cylinder(Place(new Vector3(0f, 5.6f, 0f), new Vector3(80, 0, 0)) * sock, Vector3.Zero, 0.4f, 2.4f, 8, Mat.Lit("awning"), new Color32(240, 110, 40), new Vector2(1f), capTop: false, topRadius: 0.2f);
+        // Apron and taxiway markings.
+        _scenery.Strip(Mat.Lit("plain"), new Color32(230, 190, 40), new Vector2(-90f, -47f), new Vector2(30f, -47f), 0.4f, 0.05f, 4f);
+        _scenery.Strip(Mat.Lit("plain"), new Color32(230, 190, 40), new Vector2(-20f, -45f), new Vector2(-20f, 34f), 0.3f, 0.06f, 4f);
         Kit.ControlTower(_scenery, new Vector3(-5f, 0f, -80f), 16f);
         Solid(new Vector3(-5f, 0f, -80f), 5f, 5f, 20f);
         // The terminal: the safe house, its doors facing the field to the north-west.
         var terminal = new Vector3(70f, 0f, -62f);
         Kit.Block(_scenery, terminal, 140f, new Vector3(26f, 8f, 14f), "facade_office", new Color32(214, 220, 230));
+        _scenery.Box(Place(terminal, 140f), new Vector3(0f, 8.5f, 0f), new Vector3(12f, 3f, 8f), Mat.Lit("window_dark"), Mat.Lit("concrete"), Palette.White, new Vector2(3f), new Vector2(4f));
         Solid(terminal, 26f, 14f, 8f, 140f);
         // The station building over the underground entrance.
         var station = new Vector3(-34f, 0f, -10f);
@@ -152,6 +177,35 @@ public sealed class AirfieldStage : BattleStageBase
             Kit.Crates(_scenery, Place(at, at.X));
             B.Block(at, 4f, 2f, at.X);
         }
+        // Aircraft waiting at the runway's holding points, and concrete barriers across the field.
+        foreach (var (at, yaw) in new[] { (new Vector3(-60f, 0f, 24f), 150f), (new Vector3(118f, 0f, 10f), 210f) })
+        {
+            Kit.Aircraft(_scenery, Place(at, yaw), Palette.AircraftGrey);
+            B.Block(at, 6f, 12f, yaw);
+        }
+        foreach (var (from, to) in new[] { (new Vector2(-100f, -20f), new Vector2(-82f, -20f)), (new Vector2(84f, -6f), new Vector2(100f, 2f)), (new Vector2(-10f, 15f), new Vector2(8f, 18f)) })
+        {
+            var along = to - from;
+            int count = (int)(along.Length() / 2.2f);
+            float yaw = MathF.Atan2(along.X, along.Y) * EulerAngles.Rad2Deg;
+            for (int i = 0; i < count; i++)
+            {
+                var at = from + along * (i / (float)count);
+                _scenery.Box(Place(new Vector3(at.X, 0f, at.Y), yaw), Vector3.Zero, new Vector3(0.6f, 0.9f, 2f), Mat.Lit("concrete"), Palette.Concrete, 2f);
+            }
+            B.Block(new Vector3((from.X + to.X) / 2f, 0f, (from.Y + to.Y) / 2f), MathF.Abs(along.X) + 1f, MathF.Abs(along.Y) + 1f);
+        }
+        // Tufts of rough grass and gorse over the open field; NPCs walk through them.
+        var rng = new Random(4);
+        for (int i = 0; i < 140; i++)
+        {
+            var at = new Vector3(-125f + (float)rng.NextDouble() * 250f, 0f, -100f + (float)rng.NextDouble() * 165f);
+            bool paved = at.Z > 32f && at.Z < 60f || at.Z < -38f && at.X > -92f && at.X < 88f || MathF.Abs(at.X + 20f) < 8f || MathF.Abs(at.X - 60f) < 7f;
+            if (!paved) Kit.Bush(_scenery, at, 0.8f + (float)rng.NextDouble() * 1.4f);
+        }
+        var guard = new Vector3(-118f, 0f, -60f);
+        Kit.House(_scenery, guard, 90f, 6f, 5f, 1, "facade_office", new Color32(200, 200, 190), Palette.Slate, "roof_metal");
+        Solid(guard, 5f, 6f, 4f);
         Kit.FuelTruck(_scenery, Place(new Vector3(-50f, 0f, -40f), 70f), new Color32(210, 170, 40), Palette.FuelTank);
         B.Block(new Vector3(-50f, 0f, -40f), 2.6f, 9f, 70f);
         Kit.Car(_scenery, Place(new Vector3(40f, 0f, -40f), 20f), new Color32(60, 90, 150), burnt: false);

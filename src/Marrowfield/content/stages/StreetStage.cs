@@ -82,7 +82,7 @@ public sealed class StreetStage : BattleStageBase
     {
         int front = 0;
         var rng = new Random(3);
-        foreach (var (z, yaw) in new[] { (KerbNorth + 3f + 5f, 180f), (KerbSouth - 3f - 5f, 0f) })
+        foreach (var (z, yaw) in new[] { (KerbNorth + 3f + 5f, 0f), (KerbSouth - 3f - 5f, 180f) })
         {
             float x = -56f;
             while (x < 200f)
@@ -96,9 +96,11 @@ public sealed class StreetStage : BattleStageBase
                 var go = B.Object("building", _root, at, yaw);
                 StageBuilder.Solid(go, new Vector3(0, storeys * 1.6f, 0), new Vector3(width, storeys * 3.2f, 10f));
                 B.Block(at, width, 10f, yaw);
+                Rooftop(at, yaw, width, storeys * 3.2f + 0.4f, rng);
                 x += width + 0.2f;
             }
         }
+        Skyline(rng);
         // Street lamps along the pavements.
         for (float x = -40f; x < 180f; x += 24f)
         foreach (float z in new[] { KerbNorth + 1f, KerbSouth - 1f })
@@ -109,8 +111,73 @@ public sealed class StreetStage : BattleStageBase
         }
     }
 
+    /// <summary>Water tanks, vents and aerials that break the flat roofs.</summary>
+    private void Rooftop(Vector3 at, float yaw, float width, float height, Random rng)
+    {
+        var p = Place(at + new Vector3(0f, height, 0f), yaw);
+        if (rng.Next(3) == 0)
+        {
+            var x = (float)rng.NextDouble() * width * 0.5f - width * 0.25f;
+            foreach (float lx in new[] { -0.8f, 0.8f })
+            foreach (float lz in new[] { -0.8f, 0.8f })
+                _scenery.Box(p, new Vector3(x + lx, 0f, 1f + lz), new Vector3(0.12f, 1.4f, 0.12f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+            _scenery.Cylinder(p, new Vector3(x, 1.4f, 1f), 1.1f, 1.8f, 8, Mat.Lit("wall_plank"), Palette.Timber, new Vector2(2f), topRadius: 1.0f);
+            _scenery.Cone(p, new Vector3(x, 3.2f, 1f), 1.15f, 0.6f, 8, Mat.Lit("roof_metal"), Palette.Slate, Palette.Slate);
+        }
+        else
+        {
+            _scenery.Box(p, new Vector3(width * 0.2f, 0f, 2f), new Vector3(1.6f, 0.9f, 1.2f), Mat.Lit("metal_paint"), Palette.Steel, 1f);
+            _scenery.Box(p, new Vector3(-width * 0.25f, 0f, -1f), new Vector3(0.08f, 2.5f, 0.08f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+        }
+    }
+
+    /// <summary>Taller blocks beyond the street's ends and behind the shops, fading into the haze.</summary>
+    private void Skyline(Random rng)
+    {
+        for (int i = 0; i < 26; i++)
+        {
+            float x = -40f + i * 11f + (float)rng.NextDouble() * 4f;
+            foreach (float side in new[] { 1f, -1f })
+            {
+                float z = side * (34f + (float)rng.NextDouble() * 18f);
+                var size = new Vector3(9f + (float)rng.NextDouble() * 6f, 12f + (float)rng.NextDouble() * 22f, 10f);
+                if (x + size.X / 2f > CrossWest - 4f && x - size.X / 2f < CrossEast + 4f) continue;
+                Kit.Block(_scenery, new Vector3(x, 0f, z), 0f, size, "facade_office",
+                    new Color32((byte)(170 + rng.Next(60)), (byte)(150 + rng.Next(50)), (byte)(140 + rng.Next(50))));
+            }
+        }
+        for (int i = 0; i < 4; i++)
+            Kit.Block(_scenery, new Vector3(215f + i * 8f, 0f, -12f + i * 8f), 0f, new Vector3(10f, 30f + i * 6f, 10f), "facade_office", new Color32(190, 170, 160));
+    }
+
     private void BuildClutter()
     {
+        // Street trees in pits along the pavements, benches and bins between them.
+        for (float x = -28f; x < 180f; x += 24f)
+        foreach (float z in new[] { KerbNorth + 1.2f, KerbSouth - 1.2f })
+        {
+            if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
+            Kit.LeafTree(_scenery, new Vector3(x, 0f, z), 6.5f);
+            B.Block(new Vector3(x, 0f, z), 0.8f, 0.8f);
+            var bench = Place(new Vector3(x + 6f, 0f, z + MathF.Sign(z) * 0.8f), z > 0 ? 180f : 0f);
+            _scenery.Box(bench, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.1f, 0.5f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
+            _scenery.Box(bench, new Vector3(0f, 0.5f, 0.25f), new Vector3(1.8f, 0.5f, 0.06f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
+            _scenery.Cylinder(Place(new Vector3(x + 10f, 0f, z), 0f), Vector3.Zero, 0.3f, 0.9f, 8, Mat.Lit("metal_paint"), new Color32(60, 110, 70), new Vector2(1f));
+        }
+        // A bus shelter and traffic lights at the crossing.
+        var shelter = Place(new Vector3(45f, 0f, KerbSouth - 2f), 180f);
+        _scenery.Box(shelter, Vector3.Zero, new Vector3(4f, 2.4f, 0.1f), Mat.Lit("window_dark"), Palette.White, 2f);
+        _scenery.Box(shelter, new Vector3(0f, 2.4f, -0.6f), new Vector3(4.2f, 0.12f, 1.6f), Mat.Lit("metal_paint"), Palette.Steel, 2f);
+        B.Block(new Vector3(45f, 0f, KerbSouth - 2f), 4.2f, 1.6f);
+        foreach (var corner in new Vector3[] { new(CrossWest - 0.5f, 0f, KerbNorth + 0.5f), new(CrossEast + 0.5f, 0f, KerbSouth - 0.5f) })
+        {
+            var p = Place(corner);
+            _scenery.Cylinder(p, Vector3.Zero, 0.08f, 3.2f, 6, Mat.Lit("metal_paint"), Palette.DarkSteel, new Vector2(1f));
+            _scenery.Box(p, new Vector3(0f, 3.2f, 0f), new Vector3(0.35f, 0.9f, 0.3f), Mat.Lit("metal_paint"), Palette.Tyre, 1f);
+            _scenery.Face(p, Mat.Glow("glow"), new Color32(255, 60, 40), new Vector3(0f, 3.85f, 0.16f), Vector3.UnitZ, Vector3.UnitY, 0.22f, 0.22f, new Vector2(0.22f));
+            B.Block(corner, 0.4f, 0.4f);
+        }
+
         Kit.Car(_scenery, Place(new Vector3(10f, 0f, 3f), 70f), Palette.Burnt, burnt: true);
         B.Block(new Vector3(10f, 0f, 3f), 2f, 4.4f, 70f);
         (Vector3 At, float Yaw, Color32 Paint)[] parked =

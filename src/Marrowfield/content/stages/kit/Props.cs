@@ -218,7 +218,7 @@ public sealed class Props
         for (int i = 0; i < bags - (c % 2); i++)
         {
             float x = -length / 2f + 0.45f + i * 0.9f + (c % 2) * 0.45f;
-            b.Ellipsoid(p, new Vector3(x, 0.17f + c * 0.3f, 0), new Vector3(0.46f, 0.18f, 0.3f), 6, 3, M("sandbag"), Palette.Sand, Palette.Sand);
+            b.Ellipsoid(p, new Vector3(x, 0.17f + c * 0.3f, 0), new Vector3(0.46f, 0.18f, 0.3f), 8, 4, M("sandbag"), Palette.Sand, new Color32(168, 150, 110));
         }
     }
 
