@@ -83,12 +83,13 @@ internal sealed class BenchFigure
         var shirt = new Color32(150, 128, 96);
         var trousers = new Color32(62, 70, 92);
         var boots = new Color32(40, 34, 30);
-        var limb = MeshBuilder.Cylinder(0.065f, 0.3f, 8);
-        var thigh = MeshBuilder.Cylinder(0.085f, 0.45f, 8);
+        // Limbs are open tubes: their ends sit inside the joints and never show.
+        var limb = MeshBuilder.Cylinder(0.065f, 0.32f, 10, caps: false);
+        var thigh = MeshBuilder.Cylinder(0.085f, 0.47f, 10, caps: false);
         builder.AddPart(MeshBuilder.Box(new Vector3(0.34f, 0.2f, 0.2f)), bones[0], Vector3.Zero, Vector3.Zero, trousers);
-        builder.AddPart(MeshBuilder.Capsule(0.2f, 0.6f, 8, 6), bones[1], new Vector3(0, 0.22f, 0), Vector3.Zero, shirt);
+        builder.AddPart(MeshBuilder.Capsule(0.2f, 0.6f, 10, 8), bones[1], new Vector3(0, 0.22f, 0), Vector3.Zero, shirt);
         builder.AddPart(MeshBuilder.Cylinder(0.06f, 0.14f, 8), bones[1], new Vector3(0, 0.5f, 0), Vector3.Zero, skin);
-        builder.AddPart(MeshBuilder.Sphere(0.13f, 8, 6), bones[2], new Vector3(0, 0.1f, 0.02f), Vector3.Zero, skin);
+        builder.AddPart(MeshBuilder.Sphere(0.13f, 10, 8), bones[2], new Vector3(0, 0.1f, 0.02f), Vector3.Zero, skin);
         foreach (int arm in new[] { 3, 6 })
         {
             builder.AddPart(limb, bones[arm], new Vector3(0, -0.15f, 0), Vector3.Zero, shirt);

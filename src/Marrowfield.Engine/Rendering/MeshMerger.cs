@@ -13,13 +13,17 @@ public static class MeshMerger
 
     public readonly record struct Merged(Mesh Mesh, Material[] Materials);
 
-    /// <summary>Merges the parts; the materials come out in the order they are first met.</summary>
+    /// <summary>
+    /// Merges the parts; the materials come out in the order they are first met. Parts are written grouped by
+    /// their first material, so the vertices each draw reads lie together.
+    /// </summary>
     public static Merged Merge(IEnumerable<Part> parts, string name = "merged")
     {
         var materials = new List<Material>();
         var writer = new MeshWriter();
         var targets = Array.Empty<int>();
-        foreach (var part in parts)
+        var ordered = parts.Where(p => p.Materials.Count > 0).GroupBy(p => p.Materials[0]).SelectMany(g => g);
+        foreach (var part in ordered)
         {
             int count = Math.Min(part.Mesh.SubMeshCount, part.Materials.Count);
             if (targets.Length < count) targets = new int[count];
