@@ -45,4 +45,5 @@ void StartGame(Marrowfield.Engine.World world)
     if (options.Battle is { } stage) Marrowfield.GameEntry.StartBattle(world, stage);
     else Marrowfield.GameEntry.Start(world);
     Marrowfield.Qui.QUIInputManager.UseMouseCollector(world);
+    Marrowfield.Services.PlatformUrl.SetOpener(world, new Marrowfield.Desktop.Host.DesktopUrlOpener());
 }

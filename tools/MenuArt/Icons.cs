@@ -26,9 +26,22 @@ public static class Icons
         using (var s = Stroke(new SKColor(0, 0, 0, 200), MathF.Max(1f, r.Height * 0.04f))) c.DrawPath(path, s);
     }
 
-    /// <summary>A side view of a weapon of the kind, facing right.</summary>
-    public static void Weapon(SKCanvas c, SKRect r, WeaponKind kind, SKColor body)
+    /// <summary>
+    /// A side view of a weapon of the kind, facing right. The variant (the weapon's id) changes its
+    /// proportions and fittings, so no two weapons of a kind look the same.
+    /// </summary>
+    public static void Weapon(SKCanvas c, SKRect r, WeaponKind kind, SKColor body, int variant = 0)
     {
+        if (variant > 0)
+        {
+            // Longer or shorter, a little stockier or slimmer, around the grip.
+            float stretch = 0.86f + (variant * 37 % 15) / 100f, stock = 0.9f + (variant * 53 % 21) / 100f;
+            c.Save();
+            c.Translate(r.Left + r.Width * 0.4f, r.MidY);
+            c.Scale(stretch, stock);
+            c.Translate(-(r.Left + r.Width * 0.4f), -r.MidY);
+            Fittings(c, r, kind, variant);
+        }
         var light = Tint(body, 0.35f);
         var dark = Shade(body, 0.55f);
         switch (kind)
@@ -54,6 +67,27 @@ public static class Icons
             case WeaponKind.MachineGun:
                 Shape(c, Poly(r, 0.02f, 0.40f, 0.70f, 0.38f, 0.70f, 0.34f, 0.98f, 0.36f, 0.98f, 0.44f, 0.70f, 0.46f, 0.52f, 0.54f, 0.50f, 0.82f, 0.40f, 0.82f, 0.38f, 0.56f, 0.02f, 0.56f), light, dark, r);
                 using (var belt = Fill(C(0xFFD4A030))) for (int i = 0; i < 4; i++) c.DrawRect(r.Left + (0.24f + i * 0.05f) * r.Width, r.Top + 0.58f * r.Height, 0.03f * r.Width, 0.16f * r.Height, belt);
+                break;
+        }
+        if (variant > 0) c.Restore();
+    }
+
+    /// <summary>A bipod, a muzzle brake or a drum magazine, chosen by the variant.</summary>
+    private static void Fittings(SKCanvas c, SKRect r, WeaponKind kind, int variant)
+    {
+        using var ink = Stroke(C(0xFF20242A), MathF.Max(1f, r.Height * 0.06f));
+        using var dark = Fill(C(0xFF20242A));
+        switch (variant % 3)
+        {
+            case 0 when kind == WeaponKind.Rifle:
+                c.DrawLine(r.Left + 0.78f * r.Width, r.Top + 0.48f * r.Height, r.Left + 0.72f * r.Width, r.Top + 0.80f * r.Height, ink);
+                c.DrawLine(r.Left + 0.78f * r.Width, r.Top + 0.48f * r.Height, r.Left + 0.84f * r.Width, r.Top + 0.80f * r.Height, ink);
+                break;
+            case 1 when kind is WeaponKind.Rifle or WeaponKind.Automatic:
+                c.DrawRect(r.Left + 0.92f * r.Width, r.Top + 0.36f * r.Height, 0.06f * r.Width, 0.14f * r.Height, dark);
+                break;
+            case 2 when kind == WeaponKind.Automatic:
+                c.DrawCircle(r.Left + 0.50f * r.Width, r.Top + 0.70f * r.Height, r.Height * 0.16f, dark);
                 break;
         }
     }

@@ -12,7 +12,7 @@ public static class MenuAtlases
 {
     private static readonly SKColor Green = C(0xFF3FAF3A), Red = C(0xFFC8362E), Gold = C(0xFFD89A1C), Blue = C(0xFF2F74C8), Steel = C(0xFF55606C);
 
-    public static IEnumerable<Atlas> All(Dictionary<(int x, int y), (int kind, string name)> weapons)
+    public static IEnumerable<Atlas> All(Dictionary<(int x, int y), (int kind, string name, int id)> weapons)
     {
         yield return ShopPart1();
         yield return Packs();
@@ -104,15 +104,15 @@ public static class MenuAtlases
         Icons.Ribbon(c, tag, Gold, price);
     }
 
-    private static Atlas WeaponIcons(Dictionary<(int x, int y), (int kind, string name)> weapons)
+    private static Atlas WeaponIcons(Dictionary<(int x, int y), (int kind, string name, int id)> weapons)
     {
         var frames = new List<Frame>();
-        foreach (var ((x, y), (kind, name)) in weapons)
+        foreach (var ((x, y), (kind, name, id)) in weapons)
         {
             var body = name.Contains("Gold") ? C(0xFFE0B030) : name.Contains("Desert") ? C(0xFFC0A070) : name.Contains("Night") ? C(0xFF303848)
                 : kind == 3 ? C(0xFF6A7A4A) : C(0xFF6A727C);
             var weaponKind = kind is >= 1 and <= 5 ? (Icons.WeaponKind)kind : Icons.WeaponKind.Rifle;
-            frames.Add(new(x, y, 64, 32, (c, r) => Icons.Weapon(c, Inset(r, 1), weaponKind, body)));
+            frames.Add(new(x, y, 64, 32, (c, r) => Icons.Weapon(c, Inset(r, 1), weaponKind, body, id)));
         }
         return new Atlas("WeaponIcon", 512, 256, frames);
     }

@@ -40,15 +40,15 @@ MapArt.Write(Path.Combine("assets", "Vantor", "QUI"));
 Console.WriteLine($"{MapArt.Name}: {MapArt.Frames.Length} frames");
 
 // Icon frame -> (weapon kind, name) from the catalogue, so every card shows its own weapon.
-static Dictionary<(int x, int y), (int kind, string name)> WeaponKinds(string config)
+static Dictionary<(int x, int y), (int kind, string name, int id)> WeaponKinds(string config)
 {
     var icons = XDocument.Load(Path.Combine(config, "IconCfg.xml")).Root!.Elements("icon")
         .ToDictionary(e => (int)e.Attribute("id")!, e => e.Attribute("rect")!.Value.Split(',').Select(int.Parse).ToArray());
-    var kinds = new Dictionary<(int, int), (int, string)>();
+    var kinds = new Dictionary<(int, int), (int, string, int)>();
     foreach (var item in XDocument.Load(Path.Combine(config, "GunConfig.xml")).Root!.Elements("Item"))
     {
         if (icons.TryGetValue((int)item.Attribute("icon")!, out var r))
-            kinds[(r[0], r[1])] = ((int)item.Attribute("type")!, (string)item.Attribute("name")!);
+            kinds[(r[0], r[1])] = ((int)item.Attribute("type")!, (string)item.Attribute("name")!, (int)item.Attribute("id")!);
     }
     return kinds;
 }

@@ -65,11 +65,11 @@ public sealed class PlayThroughWindowTests
             .Tap("back to the map", () => s.Layout(19, 302), () => Screen<VantorMapUI>() != null)
             .Tap("options", () => s.Qui(-152, -130), () => Screen<VantorOptionUI>() != null)
             .Tap("music off", () => s.Layout(326, 237), () => !State.m_bMusicOn, "play-options")
-            .Tap("help", () => s.Layout(115, 74), () => Screen<VantorHelpUI>() != null, "play-help")
+            .Tap("help", () => s.Layout(175, 74), () => Screen<VantorHelpUI>() != null, "play-help")
             .Tap("next page", () => s.Layout(418, 178), () => Screen<VantorHelpUI>()!.m_nImageIndex == 1)
             .Tap("next page", () => s.Layout(418, 178), () => Screen<VantorHelpUI>()!.m_nImageIndex == 2, "play-help-3")
             .Tap("back to options", () => s.Layout(19, 302), () => Screen<VantorOptionUI>() != null)
-            .Tap("credits", () => s.Layout(240, 74), () => Screen<VantorCreditsUI>() != null, "play-credits")
+            .Tap("credits", () => s.Layout(305, 74), () => Screen<VantorCreditsUI>() != null, "play-credits")
             .Tap("back to options", () => s.Layout(19, 302), () => Screen<VantorOptionUI>() != null)
             .Tap("back to the map", () => s.Layout(19, 302), () => Screen<VantorMapUI>() != null));
 
