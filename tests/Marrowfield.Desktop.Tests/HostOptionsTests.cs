@@ -5,10 +5,10 @@ public sealed class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, error) = HostOptions.Parse(new[] { "--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "s.png", "--size", "800x600", "--bench" });
+        var (options, error) = HostOptions.Parse(new[] { "--data-dir", "/tmp/d", "--frames", "12", "--screenshot", "s.png", "--size", "800x600", "--bench", "--battle", "2" });
 
         Assert.Null(error);
-        Assert.Equal(new HostOptions { DataDirectory = "/tmp/d", FrameLimit = 12, ScreenshotPath = "s.png", Width = 800, Height = 600, Bench = true }, options);
+        Assert.Equal(new HostOptions { DataDirectory = "/tmp/d", FrameLimit = 12, ScreenshotPath = "s.png", Width = 800, Height = 600, Bench = true, Battle = 2 }, options);
     }
 
     [Fact]
@@ -31,6 +31,9 @@ public sealed class HostOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "1.5")]
     [InlineData("--screenshot", "")]
+    [InlineData("--battle", "3")]
+    [InlineData("--battle", "-1")]
+    [InlineData("--battle", "01")]
     public void Values_out_of_range_are_refused(string option, string value)
     {
         var (options, error) = HostOptions.Parse(new[] { option, value });

@@ -102,7 +102,7 @@ public sealed class ProgramTests
         var run = Run(new(), "--help");
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--size", "--bench", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--size", "--bench", "--battle", "--help" })
             Assert.Contains(option, run.Output);
     }
 
