@@ -154,3 +154,39 @@ public sealed class RenderQueueTests
         }
     }
 }
+
+public sealed class RenderQueueAllocationTests
+{
+    [Fact]
+    public void Animated_figures_on_a_stage_are_queued_every_frame_without_allocating()
+    {
+        var world = TestWorlds.Create();
+        var camera = new GameObject(world, "Main Camera").AddComponent<Camera>();
+        var stone = new Material("stone");
+        var glass = new Material("glass") { Shader = ShaderKind.Transparent };
+        for (int i = 0; i < 40; i++)
+        {
+            var obj = new GameObject(world, $"piece {i}");
+            obj.Transform.Position = new Vector3(i % 8 - 4, 0, 5 + i / 8);
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = MeshBuilder.Box(Vector3.One);
+            renderer.Material = i % 5 == 0 ? glass : stone;
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var rig = SkinningTests.Arm(world);
+            rig.Root.Transform.Position = new Vector3(i - 5, 0, 8);
+            var swing = new AnimationClip("swing") { WrapMode = WrapMode.Loop };
+            swing.Curve("Shoulder").AddRotation(0f, Vector3.Zero).AddRotation(0.5f, new Vector3(0, 0, 90)).AddRotation(1f, Vector3.Zero);
+            rig.Root.AddComponent<Animation>().Clip = swing;
+        }
+        var queue = new RenderQueue();
+        for (int i = 0; i < 5; i++) { world.Step(TestWorlds.Frame); queue.Build(camera); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { world.Step(TestWorlds.Frame); queue.Build(camera); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(32 + 10, queue.Opaque.Length);
+        Assert.Equal(8, queue.Blended.Length);
+    }
+}

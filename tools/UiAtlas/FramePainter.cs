@@ -34,7 +34,6 @@ public static class FramePainter
             case Look.ArrowLeft: Arrow(canvas, colour, new(rect.Right, rect.Top), new(rect.Left, rect.MidY), new(rect.Right, rect.Bottom)); break;
             case Look.ArrowRight: Arrow(canvas, colour, new(rect.Left, rect.Top), new(rect.Right, rect.MidY), new(rect.Left, rect.Bottom)); break;
             case Look.ArrowUp: Arrow(canvas, colour, new(rect.Left, rect.Bottom), new(rect.MidX, rect.Top), new(rect.Right, rect.Bottom)); break;
-            case Look.Weapon: Weapon(canvas, typeface, rect, colour, frame.Label); break;
         }
     }
 
@@ -70,22 +69,6 @@ public static class FramePainter
         using var path = builder.Detach();
         using var paint = new SKPaint { Color = colour, IsAntialias = true };
         canvas.DrawPath(path, paint);
-    }
-
-    /// <summary>A side view of a gun (stock, body, barrel, grip) and the weapon id.</summary>
-    private static void Weapon(SKCanvas canvas, SKTypeface typeface, SKRect cell, SKColor colour, string id)
-    {
-        int n = int.Parse(id);
-        float barrel = 10f + n % 5 * 3f;
-        using var paint = new SKPaint { Color = colour, IsAntialias = true };
-        float x = cell.Left + 4f, y = cell.Top + 8f;
-        canvas.DrawRect(new SKRect(x, y + 2f, x + 12f, y + 10f), paint);                  // stock
-        canvas.DrawRect(new SKRect(x + 12f, y, x + 36f, y + 9f), paint);                   // body
-        canvas.DrawRect(new SKRect(x + 36f, y + 2f, x + 36f + barrel, y + 5f), paint);     // barrel
-        canvas.DrawRect(new SKRect(x + 18f, y + 9f, x + 23f, y + 17f), paint);             // grip
-        if (n % 3 == 0) canvas.DrawRect(new SKRect(x + 18f, y - 4f, x + 30f, y), paint);   // scope
-        var label = new SKRect(cell.Right - 24f, cell.Bottom - 14f, cell.Right - 2f, cell.Bottom - 1f);
-        Label(canvas, typeface, label, id, SKColors.White, fill: true);
     }
 
     /// <summary>Centred text as large as fits (when fill) or at about half the frame's height.</summary>

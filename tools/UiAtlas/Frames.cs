@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace UiAtlas;
 
 /// <summary>How a frame is painted.</summary>
-public enum Look { Panel, Normal, Pressed, Disabled, Glyph, Ring, ArrowLeft, ArrowRight, ArrowUp, Solid, Weapon }
+public enum Look { Panel, Normal, Pressed, Disabled, Glyph, Ring, ArrowLeft, ArrowRight, ArrowUp, Solid }
 
 /// <summary>One atlas frame in standard-resolution pixels, x from the left and y from the top.</summary>
 public sealed record Frame(string Use, int X, int Y, int W, int H, Look Look, string Label = "", uint Colour = 0xFF3A6EA5);
@@ -64,6 +64,5 @@ public static class Atlases
         return new Atlas("common_ui", 512, 512, frames.ToArray());
     }
 
-    /// <summary>Weapon id k + 1 sits in cell k: column k % 8, row k / 8 from the top, 64 x 32 each.</summary>
     public static SKColor Colour(uint argb) => new(argb);
 }

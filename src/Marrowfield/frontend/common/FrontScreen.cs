@@ -33,6 +33,12 @@ public abstract class FrontScreen : UIHelper
 
     protected static VantorGameApp App => VantorGameApp.GetInstance();
 
+    /// <summary>Offers every touch of the frame to the screen's controls, in order.</summary>
+    protected void OfferTouches()
+    {
+        foreach (var touch in iPhoneInputMgr.MockTouches()) m_UIManagerRef.HandleInput(touch);
+    }
+
     protected static void PlayAudio(string name) => VantorGameApp.GetInstance().PlayAudio(name);
 
     protected static void PlayClick() => PlayAudio(VantorGameApp.ClickSound);

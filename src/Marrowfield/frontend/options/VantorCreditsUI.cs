@@ -13,7 +13,7 @@ public sealed class VantorCreditsUI : FrontScreen
     protected override void Update()
     {
         base.Update();
-        foreach (var touch in iPhoneInputMgr.MockTouches()) m_UIManagerRef.HandleInput(touch);
+        OfferTouches();
     }
 
     public override void OnHandleEvent(UIControl control, int command, float wparam, float lparam)

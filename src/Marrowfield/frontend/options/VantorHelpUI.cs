@@ -22,7 +22,7 @@ public sealed class VantorHelpUI : FrontScreen
     protected override void Update()
     {
         base.Update();
-        foreach (var touch in iPhoneInputMgr.MockTouches()) m_UIManagerRef.HandleInput(touch);
+        OfferTouches();
     }
 
     public void ShowPrev() => Turn(m_nImageIndex - 1);

@@ -24,7 +24,7 @@ public sealed class VantorOptionUI : FrontScreen
     protected override void Update()
     {
         base.Update();
-        foreach (var touch in iPhoneInputMgr.MockTouches()) m_UIManagerRef.HandleInput(touch);
+        OfferTouches();
     }
 
     public void SetMusic(bool bOn) => SetPair("btnPauseMusic", bOn);
