@@ -9,10 +9,15 @@ public sealed class FlowHelperTests
     private sealed class TouchLog : Component
     {
         public List<(TouchPhase Phase, Vector2 Position)> Seen { get; } = new();
+        public List<(int Finger, TouchPhase Phase)> Fingers { get; } = new();
 
         protected override void Update()
         {
-            foreach (var touch in World.Input.Touches) Seen.Add((touch.Phase, touch.Position));
+            foreach (var touch in World.Input.Touches)
+            {
+                if (touch.FingerId == 0) Seen.Add((touch.Phase, touch.Position));
+                Fingers.Add((touch.FingerId, touch.Phase));
+            }
         }
     }
 
@@ -46,5 +51,20 @@ public sealed class FlowHelperTests
         world.Hold(world.ScreenPoint(0.5f, 0.5f), frames: 3);
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Stationary, TouchPhase.Ended }, log.Seen.Select(s => s.Phase));
         Assert.All(log.Seen, s => Assert.Equal(new Vector2(480, 320), s.Position));
+    }
+
+    [Fact]
+    public void A_second_finger_is_held_through_a_drag_and_lifted_after_it()
+    {
+        var world = TestWorlds.Create();
+        var log = new GameObject(world, "log").AddComponent<TouchLog>();
+
+        world.WithSecondFinger(new Vector2(900, 100), () => world.Drag(new Vector2(400, 300), new Vector2(500, 300), frames: 3));
+        world.Step(TestWorlds.Frame);
+
+        var second = log.Fingers.Where(f => f.Finger == 1).Select(f => f.Phase).ToArray();
+        Assert.Equal(TouchPhase.Began, second[0]);
+        Assert.Equal(TouchPhase.Ended, second[^1]);
+        Assert.Equal(log.Fingers.Count(f => f.Finger == 0) + 1, second.Length);
     }
 }

@@ -317,7 +317,7 @@ public static class Textures
         });
         yield return new("plain", 32, 32, (p, bmp, _) => { p.Fill(C(236, 236, 236)); p.Grain(bmp, 0.05f); });
         yield return new("sky_dusk", 512, 256, (p, bmp, _) => Sky(p, bmp, 10, 0.35f, C(255, 236, 220)));
-        yield return new("sky_overcast", 512, 256, (p, bmp, _) => Sky(p, bmp, 40, 0.55f, C(236, 238, 242)));
+        yield return new("sky_overcast", 512, 256, (p, bmp, _) => Overcast(p));
         yield return new("sky_sunset", 512, 256, (p, bmp, _) => Sky(p, bmp, 16, 0.45f, C(255, 210, 200)));
     }
 
@@ -347,6 +347,27 @@ public static class Textures
         p.Rect(x, y + h / 2 - 2, w, 4, C(240, 240, 236));
         p.Line(x + 6, y + h - 8, x + w / 2 - 6, y + 8, 3, C(200, 220, 240, 70));
         p.Rect(x - 8, y + h + 4, w + 16, 6, C(200, 196, 186));
+    }
+
+    /// <summary>A low, even cloud deck: soft darker and lighter masses all over, flattening towards the horizon (v = 1).</summary>
+    private static void Overcast(Painter p)
+    {
+        p.Fill(C(236, 238, 242));
+        for (int i = 0; i < 90; i++)
+        {
+            float y = p.R(0, 250);
+            float flat = 0.35f + y / 256f;
+            float w = p.R(60, 180), h = w * p.R(0.25f, 0.5f) / flat;
+            bool dark = i % 3 != 0;
+            using var paint = new SKPaint
+            {
+                IsAntialias = true,
+                MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, h * 0.45f),
+                Color = dark ? C(150, 156, 170, (int)p.R(110, 190)) : C(255, 255, 255, (int)p.R(90, 160)),
+            };
+            float x = p.R(0, 512);
+            foreach (float ox in new[] { -512f, 0f, 512f }) p.Canvas.DrawOval(x + ox, y, w / 2, h / 2 * flat, paint);
+        }
     }
 
     /// <summary>White with soft cloud banks; the dome's vertex colours give the gradient. v = 0 is the zenith.</summary>

@@ -77,8 +77,11 @@ public sealed class MeshWriter
         AddQuad(i, i + 1, i + 2, i + 3, normal);
     }
 
-    /// <summary>Appends a mesh moved by a transform; its sub-mesh s goes to <paramref name="subMeshes"/>[s].</summary>
-    public void Append(Mesh mesh, in Matrix4x4 transform, ReadOnlySpan<int> subMeshes, bool keepBoneWeights = false)
+    /// <summary>
+    /// Appends a mesh moved by a transform, its vertices taking the current <see cref="Weight"/>; its sub-mesh s
+    /// goes to <paramref name="subMeshes"/>[s].
+    /// </summary>
+    public void Append(Mesh mesh, in Matrix4x4 transform, ReadOnlySpan<int> subMeshes)
     {
         int first = _positions.Count;
         var normalMatrix = NormalMatrix(transform);
@@ -89,7 +92,7 @@ public sealed class MeshWriter
             _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n);
             _uvs.Add(mesh.Uv[i]);
             _colours.Add(mesh.Colors[i]);
-            _weights.Add(keepBoneWeights ? mesh.BoneWeights[i] : Weight);
+            _weights.Add(Weight);
         }
         // A mirroring transform turns every triangle inside out; swap two corners to keep the fronts outside.
         bool mirrored = transform.GetDeterminant() < 0f;

@@ -52,7 +52,7 @@ public static class StagePaths
             var step = b.Object("step", null, points[i]);
             var towards = next - points[i];
             // Look ahead and a little down at the field.
-            step.Transform.LookAt(points[i] + Vector3.Normalize(new Vector3(towards.X, 0f, towards.Z)) * 10f + new Vector3(0f, -3f, 0f));
+            step.Transform.LookAt(points[i] + Vector3.Normalize(new Vector3(towards.X, 0f, towards.Z)) * 10f + new Vector3(0f, -4f, 0f));
             var go = step.AddComponent<CMoveGo>();
             go.m_fSpeed = speed;
             go.RefreshFromTransform();
