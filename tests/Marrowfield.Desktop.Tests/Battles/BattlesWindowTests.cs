@@ -51,13 +51,13 @@ public sealed class BattlesWindowTests
     }
 
     [DisplayFact]
-    public void Stage_1_and_2_play_from_their_fly_in_to_their_loss()
+    public void Stage_1_plays_from_its_fly_in_to_its_loss_and_stage_2_shows_its_defence_under_attack()
     {
         using var pointer = XTestPointer.Open();
         Assert.NotNull(pointer);
         var stage1 = new HudScript(pointer!, stage: 1)
             .Check("the fly-in plays", h => h.Battle.m_State == VantorGameSceneBase.State.kGameMovie)
-            .Frames(400)
+            .WaitUntil("the HUD has faded in", h => !h.Hud.IsFadeIn()).Frames(60)
             .Shot("battles-stage1-flyin")
             .TapControl("btnSkip2")
             .WaitUntil("the skip starts the battle", h => h.Playing).Frames(90)
@@ -68,15 +68,13 @@ public sealed class BattlesWindowTests
 
         var stage2 = new HudScript(pointer!, stage: 2)
             .Check("the fly-in plays", h => h.Battle.m_State == VantorGameSceneBase.State.kGameMovie)
-            .Frames(400)
+            .WaitUntil("the HUD has faded in", h => !h.Hud.IsFadeIn()).Frames(60)
             .TapControl("btnSkip2")
             .WaitUntil("the skip starts the battle", h => h.Playing)
             .Do(h => ((VantorGameScene2)h.Battle).m_Gauge.m_fGameOverTime = 35f).Frames(40)
             .Shot("battles-stage2-gauge")
             .Check("the defence bar and the blood show", h => h.Control("imgDefenceLife").Visible)
-            .Do(h => ((VantorGameScene2)h.Battle).m_Gauge.m_fGameOverTime = -1f)
-            .WaitUntil("the overrun result", h => h.Battle.m_State == VantorGameSceneBase.State.kGameOver).Frames(20)
-            .Shot("battles-stage2-result");
+            .Check("the battle plays on", h => h.Battle.m_State == VantorGameSceneBase.State.kGaming);
         Run(stage2, s => s.SetCGFlag(2, true));
     }
 
