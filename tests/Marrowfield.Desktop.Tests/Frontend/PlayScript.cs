@@ -63,7 +63,10 @@ internal sealed class PlayScript
     private const int HoldFrames = 3;
     private int _holdFrames;
     private bool _started;
+    private const double SettleSeconds = 0.3, StepSeconds = 20;
+    private double _stepFrom;
     private int _settle;
+    private double _settledFrom;
 
     /// <summary>One frame: finish a tap or a drag in progress, else start the step or check its end.</summary>
     public void Frame()
@@ -80,16 +83,23 @@ internal sealed class PlayScript
         {
             _started = true;
             _frames = 0;
+            _stepFrom = _clock.Elapsed.TotalSeconds;
             step.Do?.Invoke();
             return;
         }
         if (!step.Until())
         {
-            if (++_frames > step.Cap) Failure = $"step \"{step.Name}\" did not happen within {step.Cap} frames (scene {World.Current.Scenes.ActiveSceneName})";
+            // Frames run as fast as the machine allows, so the limit is wall time, with a floor of frames.
+            if (++_frames > step.Cap && _clock.Elapsed.TotalSeconds - _stepFrom > StepSeconds)
+                Failure = $"step \"{step.Name}\" did not happen within {StepSeconds} s (scene {World.Current.Scenes.ActiveSceneName})";
             return;
         }
-        // A few frames for the screen to settle before its picture.
-        if (step.Shot != null && _settle++ < 12) return;
+        // A moment for the screen to settle (pop-ups grow in over real time) before its picture.
+        if (step.Shot != null && (_settle++ < 12 || _clock.Elapsed.TotalSeconds - _settledFrom < SettleSeconds))
+        {
+            if (_settle == 1) _settledFrom = _clock.Elapsed.TotalSeconds;
+            return;
+        }
         _settle = 0;
         if (step.Shot != null)
         {

@@ -65,6 +65,16 @@ internal sealed class HudScript
 
     public HudScript Tap(float x, float y) => Press(x, y).Frames(3).Release().Frames(3);
 
+    /// <summary>Taps the middle of a HUD control wherever the layout put it.</summary>
+    public HudScript TapControl(string name) =>
+        Add($"move to {name}", h =>
+        {
+            var r = h.Control(name).Rect;
+            int hd = h.State.m_nHDFactor;
+            MovePointer((r.X + r.Width / 2f) / hd, (r.Y + r.Height / 2f) / hd);
+            return true;
+        }).Frames(2).Add("press", _ => { _pointer.Press(); return true; }).Frames(3).Release().Frames(3);
+
     public HudScript Shot(string name) => Add("screenshot " + name, _ =>
     {
         string path = Path.Combine(AppContext.BaseDirectory, name + ".png");

@@ -41,6 +41,7 @@ public class Stage0BattleTests
     {
         using var b = new StageBattle(0, setup: s => s.m_bCutScenes = cutScenes);
         var scene = Scene(b);
+        var post = b.Camera.Transform.Position;
         Assert.False(scene.IsLidAnim());
         b.SetBattleTime(360.5f);
         b.Step();
@@ -53,6 +54,7 @@ public class Stage0BattleTests
         Assert.InRange(frames * StageBattle.Frame, 2.3f, 2.7f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(scene.m_isSlow);
+        Assert.Equal(post, b.Camera.Transform.Position);
         var well = StageObjects.FindRoot(VantorGameScene.WellName)!;
         Assert.True(StageObjects.Child(well, "lid__02")!.ActiveSelf);
         Assert.False(StageObjects.Child(well, "lid__03")!.ActiveSelf);
