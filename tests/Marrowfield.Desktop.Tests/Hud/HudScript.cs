@@ -15,12 +15,15 @@ namespace Marrowfield.Desktop.Tests.Hud;
 /// </summary>
 internal sealed class HudScript
 {
+    /// <summary>A wait fails once it has lasted this many frames and this many real seconds: a fast window must not cut short a wait on game time.</summary>
     private const int WaitCap = 900;
+    private const float WaitCapSeconds = 20f;
 
     private readonly XTestPointer _pointer;
     private readonly List<(string Name, Func<HudScript, bool> Run)> _steps = new();
     private int _index;
     private int _waited;
+    private float _waitedSeconds;
     private MarrowfieldGame _game = null!;
 
     public HudScript(XTestPointer pointer, int stage)
@@ -42,8 +45,15 @@ internal sealed class HudScript
 
     public HudScript WaitUntil(string what, Func<HudScript, bool> condition) => Add("wait: " + what, h =>
     {
-        if (condition(h)) { _waited = 0; return true; }
-        if (++_waited > WaitCap) Failure = what + " did not happen within " + WaitCap + " frames";
+        if (condition(h))
+        {
+            _waited = 0;
+            _waitedSeconds = 0f;
+            return true;
+        }
+        _waitedSeconds += Time.UnscaledDeltaTime;
+        if (++_waited > WaitCap && _waitedSeconds > WaitCapSeconds)
+            Failure = what + " did not happen within " + WaitCap + " frames and " + WaitCapSeconds + " s";
         return false;
     });
 
