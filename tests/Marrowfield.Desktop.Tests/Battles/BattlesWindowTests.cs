@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowfield.Battle;
 using Marrowfield.Desktop.Host;
 using Marrowfield.Desktop.Tests.Hud;
@@ -36,11 +37,14 @@ public sealed class BattlesWindowTests
             })
             .Tap(240, 160)
             .Check("the tutorial restarts as a real battle", h => h.Battle.m_State == VantorGameSceneBase.State.kGaming && !h.Battle.m_bTutorial)
+            // The slow motion would stretch the battle's fade-in tenfold over the whole cut-scene.
+            .WaitUntil("the battle has faded in", h => !h.Hud.IsFadeIn())
             .Do(h => h.Battle.m_fGameTimeTotal = 360.5f).Frames(100)
             .Shot("battles-letterbox")
-            .Check("the lid cut-scene shows the letterbox bars", h => h.IsDark(h.Px(240, 4)) && h.Battle.m_isSlow)
+            .Check("the lid cut-scene shows the well between the letterbox bars", h => h.Control("imgMovieUp").Visible && h.Control("imgMovieDown").Visible && !h.IsDark(h.Px(240, 160)) && h.Battle.m_isSlow)
             .WaitUntil("the cut-scene ends", h => !h.Battle.m_isSlow)
             .Do(h => h.Battle.GetTruckScript()!.AddHP(-20f)).Frames(90)
+            .Check("the blast shakes the camera at the sniper post", h => Vector3.Distance(h.Battle.m_CameraScript!.Transform.Position, h.Battle.m_v3SniperPosition) < 1f)
             .Do(h => h.Battle.m_CameraScript!.Transform.LookAt(Content.Stages.FarmsteadStage.TruckPosition)).Frames(10)
             .Shot("battles-truck-fire")
             .Check("the grove burns", h => Stage0(h).GetFireScene()!.Burning.All(t => t.ActiveSelf))

@@ -55,6 +55,9 @@ public class Stage0BattleTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(scene.m_isSlow);
         Assert.Equal(post, b.Camera.Transform.Position);
+        b.Camera.Shake(1.5f, 1f, false, false); // the truck blowing up right after: the shake stays round the post
+        b.Step();
+        Assert.InRange(Vector3.Distance(post, b.Camera.Transform.Position), 0f, 1f);
         var well = StageObjects.FindRoot(VantorGameScene.WellName)!;
         Assert.True(StageObjects.Child(well, "lid__02")!.ActiveSelf);
         Assert.False(StageObjects.Child(well, "lid__03")!.ActiveSelf);

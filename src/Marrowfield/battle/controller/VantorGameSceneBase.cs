@@ -430,7 +430,8 @@ public abstract partial class VantorGameSceneBase
         if (camera == null) return;
         camera.ShakeEnd();
         camera.m_CameraState = m_CameraCurrState;
-        camera.Transform.Position = m_v3CameraCurrPos;
+        // Through the camera, so the post a shake returns to is the restored one and not the cut-scene's.
+        camera.SetPosition(m_v3CameraCurrPos);
         camera.Transform.EulerAnglesWorld = m_v3CameraCurrEuler;
         camera.m_Camera.FieldOfView = m_fCameraCurrFov;
         var ui = m_GameSceneUI;
