@@ -43,11 +43,11 @@ public sealed class BattlesWindowTests
             .Shot("battles-letterbox")
             .Check("the lid cut-scene shows the well between the letterbox bars", h => h.Control("imgMovieUp").Visible && h.Control("imgMovieDown").Visible && !h.IsDark(h.Px(240, 160)) && h.Battle.m_isSlow)
             .WaitUntil("the cut-scene ends", h => !h.Battle.m_isSlow)
-            .Do(h => h.Battle.GetTruckScript()!.AddHP(-20f)).Frames(90)
+            .Do(h => h.Battle.GetTruckScript()!.AddHP(-20f))
+            .WaitUntil("the grove burns", h => Stage0(h).GetFireScene()!.Burning.All(t => t.ActiveSelf)).Frames(60)
             .Check("the blast shakes the camera at the sniper post", h => Vector3.Distance(h.Battle.m_CameraScript!.Transform.Position, h.Battle.m_v3SniperPosition) < 1f)
             .Do(h => h.Battle.m_CameraScript!.Transform.LookAt(Content.Stages.FarmsteadStage.TruckPosition)).Frames(10)
             .Shot("battles-truck-fire")
-            .Check("the grove burns", h => Stage0(h).GetFireScene()!.Burning.All(t => t.ActiveSelf))
             .Do(h => h.Battle.m_bGameOver = true)
             .WaitUntil("the result", h => h.Battle.m_State == VantorGameSceneBase.State.kGameOver).Frames(30)
             .Shot("battles-stage0-result");
