@@ -11,16 +11,17 @@ namespace Marrowfield.Desktop.Tests.Hud;
 
 /// <summary>
 /// A player's session over the HUD, one step per drawn frame: pointer actions at HUD places (480 x 320
-/// units), waits with a frame cap, checks and screenshots. A failed step ends the run and is reported.
+/// units), waits with a time cap, checks and screenshots. A failed step ends the run and is reported.
 /// </summary>
 internal sealed class HudScript
 {
-    private const int WaitCap = 900;
+    private const int WaitCapSeconds = 60;
 
     private readonly XTestPointer _pointer;
     private readonly List<(string Name, Func<HudScript, bool> Run)> _steps = new();
     private int _index;
     private int _waited;
+    private System.Diagnostics.Stopwatch? _waitStarted;
     private MarrowfieldGame _game = null!;
 
     public HudScript(XTestPointer pointer, int stage)
@@ -40,10 +41,15 @@ internal sealed class HudScript
     public bool ControlsIn => !Hud.IsFadeIn() && !Hud.m_animations["gameui_movein"].IsRuning() && !Hud.m_animations["gameui_weapon_movein"].IsRuning();
     public UIControl Control(string name) => Hud.m_control_table[name];
 
+    /// <summary>
+    /// Waits for the condition, for at most <see cref="WaitCapSeconds"/> of wall time: frames run uncapped, so
+    /// a frame count would be a different length of play on a fast and on a loaded machine.
+    /// </summary>
     public HudScript WaitUntil(string what, Func<HudScript, bool> condition) => Add("wait: " + what, h =>
     {
-        if (condition(h)) { _waited = 0; return true; }
-        if (++_waited > WaitCap) Failure = what + " did not happen within " + WaitCap + " frames";
+        if (condition(h)) { _waitStarted = null; return true; }
+        _waitStarted ??= System.Diagnostics.Stopwatch.StartNew();
+        if (_waitStarted.Elapsed.TotalSeconds > WaitCapSeconds) Failure = what + " did not happen within " + WaitCapSeconds + " s";
         return false;
     });
 
