@@ -20,8 +20,8 @@ public static class StagePropTemplates
     public const float DriveLength = 10f;
     public const float MarketFallLength = 4f;
     public const float FlyInLength = 9f;
-    public static readonly Vector3 DriveStart = new(-128f, 0f, 2f), DriveEnd = new(-78f, 0f, 6f);
-    public const float DriveYaw = 85f;
+    public static readonly Vector3 DriveStart = new(38f, 0f, -75f), DriveEnd = new(38f, 0f, -8f);
+    public const float DriveYaw = 0f;
     public static readonly Vector3 MarketPosition = new(63f, 0f, 5f);
     public static readonly Vector3 FlyInStart = new(6f, 7f, 34f), FlyInEnd = new(38f, 26f, -130f);
 
