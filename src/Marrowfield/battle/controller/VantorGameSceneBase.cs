@@ -400,15 +400,19 @@ public abstract partial class VantorGameSceneBase
         if (camera == null) return;
         camera.ShakeEnd();
         camera.SkipAimProcess();
-        m_CameraCurrState = camera.m_CameraState;
+        // A second cut-scene starting during the first keeps the player's view as the one to go back to.
+        if (!m_isSlow)
+        {
+            m_CameraCurrState = camera.m_CameraState;
+            m_v3CameraCurrPos = camera.Transform.Position;
+            m_v3CameraCurrEuler = camera.Transform.EulerAnglesWorld;
+            m_fCameraCurrFov = camera.m_Camera.FieldOfView;
+            m_bCameraCurrAim = m_bAim;
+            m_isShowDefenceUI = m_GameSceneUI?.IsDefenceUIShow() ?? false;
+        }
         camera.m_CameraState = VantorCamera.CameraState.kMovie;
         m_bAimAction = false;
         m_fAimTimeCount = 0f;
-        m_v3CameraCurrPos = camera.Transform.Position;
-        m_v3CameraCurrEuler = camera.Transform.EulerAnglesWorld;
-        m_fCameraCurrFov = camera.m_Camera.FieldOfView;
-        m_bCameraCurrAim = m_bAim;
-        m_isShowDefenceUI = m_GameSceneUI?.IsDefenceUIShow() ?? false;
         FinishPendingSwitch();
         SetAutoShoot(false);
         var ui = m_GameSceneUI;
