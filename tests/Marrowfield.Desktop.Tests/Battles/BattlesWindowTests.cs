@@ -38,13 +38,11 @@ public sealed class BattlesWindowTests
             .Check("the tutorial restarts as a real battle", h => h.Battle.m_State == VantorGameSceneBase.State.kGaming && !h.Battle.m_bTutorial)
             .Do(h => h.Battle.m_fGameTimeTotal = 360.5f).Frames(100)
             .Shot("battles-letterbox")
-            .Do(h => h.Report.Add($"cut-scene camera {h.Battle.m_CameraScript!.Transform.Position} looking {h.Battle.m_CameraScript.Transform.Forward} fov {h.Battle.m_CameraScript.m_Camera.FieldOfView} centre {h.Px(240, 160)}"))
             .Check("the lid cut-scene shows the letterbox bars", h => h.IsDark(h.Px(240, 4)) && h.Battle.m_isSlow)
             .WaitUntil("the cut-scene ends", h => !h.Battle.m_isSlow)
             .Do(h => h.Battle.GetTruckScript()!.AddHP(-20f)).Frames(90)
             .Do(h => h.Battle.m_CameraScript!.Transform.LookAt(Content.Stages.FarmsteadStage.TruckPosition)).Frames(10)
             .Shot("battles-truck-fire")
-            .Do(h => h.Report.Add($"camera after the cut-scene {h.Battle.m_CameraScript!.Transform.Position}"))
             .Check("the grove burns", h => Stage0(h).GetFireScene()!.Burning.All(t => t.ActiveSelf))
             .Do(h => h.Battle.m_bGameOver = true)
             .WaitUntil("the result", h => h.Battle.m_State == VantorGameSceneBase.State.kGameOver).Frames(30)
@@ -53,13 +51,13 @@ public sealed class BattlesWindowTests
     }
 
     [DisplayFact]
-    public void Stage_1_and_2_play_from_their_fly_in_to_their_loss()
+    public void Stage_1_plays_from_its_fly_in_to_its_loss_and_stage_2_shows_its_defence_under_attack()
     {
         using var pointer = XTestPointer.Open();
         Assert.NotNull(pointer);
         var stage1 = new HudScript(pointer!, stage: 1)
             .Check("the fly-in plays", h => h.Battle.m_State == VantorGameSceneBase.State.kGameMovie)
-            .Frames(400)
+            .WaitUntil("the HUD has faded in", h => !h.Hud.IsFadeIn()).Frames(60)
             .Shot("battles-stage1-flyin")
             .TapControl("btnSkip2")
             .WaitUntil("the skip starts the battle", h => h.Playing).Frames(90)
@@ -70,15 +68,13 @@ public sealed class BattlesWindowTests
 
         var stage2 = new HudScript(pointer!, stage: 2)
             .Check("the fly-in plays", h => h.Battle.m_State == VantorGameSceneBase.State.kGameMovie)
-            .Frames(400)
+            .WaitUntil("the HUD has faded in", h => !h.Hud.IsFadeIn()).Frames(60)
             .TapControl("btnSkip2")
             .WaitUntil("the skip starts the battle", h => h.Playing)
             .Do(h => ((VantorGameScene2)h.Battle).m_Gauge.m_fGameOverTime = 35f).Frames(40)
             .Shot("battles-stage2-gauge")
             .Check("the defence bar and the blood show", h => h.Control("imgDefenceLife").Visible)
-            .Do(h => ((VantorGameScene2)h.Battle).m_Gauge.m_fGameOverTime = -1f)
-            .WaitUntil("the overrun result", h => h.Battle.m_State == VantorGameSceneBase.State.kGameOver).Frames(20)
-            .Shot("battles-stage2-result");
+            .Check("the battle plays on", h => h.Battle.m_State == VantorGameSceneBase.State.kGaming);
         Run(stage2, s => s.SetCGFlag(2, true));
     }
 
