@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Marrowfield.Battle;
 using Marrowfield.Core;
 using Marrowfield.Desktop.Host;
@@ -11,16 +12,18 @@ namespace Marrowfield.Desktop.Tests.Hud;
 
 /// <summary>
 /// A player's session over the HUD, one step per drawn frame: pointer actions at HUD places (480 x 320
-/// units), waits with a frame cap, checks and screenshots. A failed step ends the run and is reported.
+/// units), waits with a cap in wall time (frames run uncapped, so a frame count says nothing of the game time
+/// that passed), checks and screenshots. A failed step ends the run and is reported.
 /// </summary>
 internal sealed class HudScript
 {
-    private const int WaitCap = 900;
+    private static readonly TimeSpan WaitCap = TimeSpan.FromSeconds(30);
 
     private readonly XTestPointer _pointer;
     private readonly List<(string Name, Func<HudScript, bool> Run)> _steps = new();
     private int _index;
     private int _waited;
+    private Stopwatch? _waiting;
     private MarrowfieldGame _game = null!;
 
     public HudScript(XTestPointer pointer, int stage)
@@ -42,8 +45,9 @@ internal sealed class HudScript
 
     public HudScript WaitUntil(string what, Func<HudScript, bool> condition) => Add("wait: " + what, h =>
     {
-        if (condition(h)) { _waited = 0; return true; }
-        if (++_waited > WaitCap) Failure = what + " did not happen within " + WaitCap + " frames";
+        if (condition(h)) { _waiting = null; return true; }
+        _waiting ??= Stopwatch.StartNew();
+        if (_waiting.Elapsed > WaitCap) Failure = $"{what} did not happen within {WaitCap.TotalSeconds} s";
         return false;
     });
 
