@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml.Linq;
+using ArtKit;
 using SkiaSharp;
 using static MenuArt.Paint;
 
@@ -28,22 +29,8 @@ public static class MapArt
         var root = new XElement("QUITexture", new XAttribute("hd", "true"));
         foreach (var (suffix, set, scale) in new[] { ("", "normal", 1), ("_hd", "hd", 2) })
         {
-            using var bitmap = new SKBitmap(Width * scale, Height * scale, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using (var canvas = new SKCanvas(bitmap))
-            {
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(scale);
-                foreach (var f in Frames)
-                {
-                    var rect = new SKRect(f.x, f.y, f.x + f.w, f.y + f.h);
-                    canvas.Save();
-                    canvas.ClipRect(rect);
-                    f.draw(canvas, rect);
-                    canvas.Restore();
-                }
-            }
-            using (var png = bitmap.Encode(SKEncodedImageFormat.Png, 100))
-            using (var stream = File.Create(Path.Combine(folder, Name + suffix + ".png"))) png.SaveTo(stream);
+            AtlasPng.Write(Path.Combine(folder, Name + suffix + ".png"), Width, Height, scale,
+                Frames.Select(f => (new SKRect(f.x, f.y, f.x + f.w, f.y + f.h), f.draw)));
             root.Add(new XElement("TextureInfo", new XAttribute("set", set), new XAttribute("textureFile", "Vantor/QUI/" + Name + suffix),
                 Frames.Select(f => new XElement("Frame", new XAttribute("name", f.name), new XAttribute("size", $"{f.w},{f.h}"),
                     new XAttribute("uv", string.Join(",", new[] { f.x / (float)Width, f.y / (float)Height, (f.x + f.w) / (float)Width, (f.y + f.h) / (float)Height }

@@ -3,6 +3,7 @@
 // The stage map's QUI atlas and its frame record go to assets/Vantor/QUI.
 // Usage: dotnet run --project tools/MenuArt -- [output folder]   (default assets/Vantor/UI/Materials)
 using System.Xml.Linq;
+using ArtKit;
 using MenuArt;
 using SkiaSharp;
 
@@ -12,27 +13,9 @@ Directory.CreateDirectory(output);
 
 foreach (var atlas in MenuAtlases.All(WeaponKinds(config)))
 {
+    var frames = atlas.Frames.Select(f => (new SKRect(f.X, f.Y, f.X + f.W, f.Y + f.H), f.Draw)).ToArray();
     foreach (int scale in new[] { 1, 2 })
-    {
-        using var bitmap = new SKBitmap(atlas.Width * scale, atlas.Height * scale, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(scale);
-            foreach (var frame in atlas.Frames)
-            {
-                var rect = new SKRect(frame.X, frame.Y, frame.X + frame.W, frame.Y + frame.H);
-                canvas.Save();
-                canvas.ClipRect(rect);
-                frame.Draw(canvas, rect);
-                canvas.Restore();
-            }
-        }
-        string file = atlas.Name + (scale == 2 ? "_hd" : "") + "_M.png";
-        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        using var stream = File.Create(Path.Combine(output, file));
-        png.SaveTo(stream);
-    }
+        AtlasPng.Write(Path.Combine(output, atlas.Name + (scale == 2 ? "_hd" : "") + "_M.png"), atlas.Width, atlas.Height, scale, frames);
     Console.WriteLine($"{atlas.Name}: {atlas.Frames.Count} frames");
 }
 

@@ -10,7 +10,7 @@ public enum Look
     Marker, MarkerLocked, Icon,
 }
 
-public sealed record FrameSpec(string Name, int W, int H, Look Look, string Shape = "");
+public sealed record FrameRecipe(string Name, int W, int H, Look Look, string Shape = "");
 
 public sealed record PackedFrame(string Name, int X, int Y, int W, int H, Look Look, string Shape);
 
@@ -22,7 +22,7 @@ public static class KitFrames
     private const int SheetWidth = 512;
     private const int Gap = 2;
 
-    public static IEnumerable<FrameSpec> All()
+    public static IEnumerable<FrameRecipe> All()
     {
         yield return new("qui_panel", 240, 160, Look.Panel);
         yield return new("qui_card", 96, 112, Look.Card);

@@ -44,7 +44,6 @@ public sealed class AssetStore
     private readonly string? _root;
     private readonly Dictionary<string, TextAsset> _texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<ObjectTemplate>> _templateFactories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Material?> _materials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);

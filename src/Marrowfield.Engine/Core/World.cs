@@ -91,7 +91,7 @@ public sealed class World
         s_current = this;
         FlushDestroys();
         Clock.Advance(realDeltaSeconds);
-        Input.BeginFrame(Clock.UnscaledDeltaTime, Screen);
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
         InFrame = true;
         try
         {

@@ -73,7 +73,7 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
-    internal void BeginFrame(float deltaTime, ScreenInfo screen)
+    internal void BeginFrame(float deltaTime)
     {
         Array.Copy(_keys, _previousKeys, KeyCount);
         Array.Copy(_rawKeys, _keys, KeyCount);

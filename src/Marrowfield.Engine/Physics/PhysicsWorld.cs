@@ -7,7 +7,6 @@ public sealed class PhysicsWorld
 {
     public const int DefaultRaycastLayers = ~(1 << 2); // all but "ignore ray cast"
 
-    private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly TriggerContacts _triggers;
@@ -15,7 +14,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(World world)
     {
-        _world = world;
         _triggers = new TriggerContacts(world);
     }
 

@@ -10,15 +10,13 @@ namespace Marrowfield.Frontend;
 /// The loadout screen: owned weapons in a one-row list by tab, dragged onto three carry slots; slots are
 /// dragged to swap or empty them. Start enters the battle, back the stage map; both save first.
 /// </summary>
-public sealed class VantorReadyUI : FrontScreen
+public sealed class VantorReadyUI : WeaponTabScreen
 {
     public const string PickUpSound = "WeaponPickUp";
     public const string TakeSound = "UITakeWeapon";
     private const float BandY = 155, BandHeight = 90;
     private const float SlotIconWidth = 80, SlotIconHeight = 48;
     private static readonly string[] Slots = { "btnCarry1", "btnCarry2", "btnCarry3" };
-    private static readonly string[] TabOn = { "btnWeapon1on", "btnWeapon2on", "btnWeapon3on", "btnWeapon4on" };
-    private static readonly string[] TabOff = { "btnWeapon1off", "btnWeapon2off", "btnWeapon3off", "btnWeapon4off" };
     private static readonly Vector2[] TapMarkerFrames =
     {
         new(202, 438), new(152, 422), new(102, 422), new(52, 414), new(2, 414),
@@ -28,8 +26,6 @@ public sealed class VantorReadyUI : FrontScreen
 
     public VantorGunCenter m_GunCenter = null!;
     public VantorIconCenter m_IconCenter = null!;
-    public CShopCell m_ShopCell = new();
-    public CShopPower m_ShopPower = new();
     public GameShopStage m_Stage = GameShopStage.NONE;
     public GameShopState m_State = GameShopState.Normal;
     public Vector2 m_v2TouchPos;
@@ -204,10 +200,9 @@ public sealed class VantorReadyUI : FrontScreen
             SaveAll();
             App.EnterScene(SceneEnum.kGame, true, 0);
         }
-        else if (Array.FindIndex(TabOn, name => Is(control, name)) is var tab and >= 0)
+        else if (TabOf(control) is var stage and not GameShopStage.NONE)
         {
             PlayAudio(VantorShopUI.LabelSound);
-            var stage = (GameShopStage)(tab + 1);
             if (Tutorial && !m_GameReadyHelp!.IsCanSwitchLabel(stage)) return;
             ShowWeaponList(stage);
         }
@@ -224,20 +219,7 @@ public sealed class VantorReadyUI : FrontScreen
         m_Stage = stage;
         m_nDragWeaponReady = -1;
         m_nDragWeapon = -1;
-        for (int t = 1; t <= TabOn.Length; t++)
-        {
-            Show(TabOn[t - 1], t != (int)stage, enable: true);
-            Show(TabOff[t - 1], t == (int)stage, enable: true);
-        }
-        m_ShopCell.Show(false);
-        m_ShopPower.Show(false);
-        if (stage == GameShopStage.DEFENCE)
-        {
-            m_ShopPower.Reset();
-            m_ShopPower.UpdateShop();
-            return;
-        }
-        m_ShopCell.Reset();
+        if (!ShowTab(stage)) return;
         foreach (var weapon in m_GunCenter.m_WeaponInfoBase.Values)
         {
             if (m_GunCenter.GetWeaponData(weapon.m_nWeaponID) != null && WeaponTabs.IsOnTab(weapon, stage))

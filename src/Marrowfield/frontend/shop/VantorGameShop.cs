@@ -14,7 +14,6 @@ public sealed class VantorGameShop : Component
 {
     public const string sMoneyIsNotEnough = "Not enough cash, do you want to buy more?";
     public const string BuySound = "UIClickBuy";
-    private const float BandY = 75, BandHeight = 165;
     private static readonly int[] CashCollection = { 30, 34, 38 };
     private static readonly int[] CrystalCollection = { 10, 22, 26 };
 

@@ -13,12 +13,10 @@ public readonly record struct ShopPriorityInfo(int weaponid, int priority);
 /// The shop screen: totals, four tabs with count badges, the two-row grid of the tab, the buy and warning
 /// pop-ups that grow in, and the Market dialog that leads to the currency store.
 /// </summary>
-public sealed class VantorShopUI : FrontScreen
+public sealed class VantorShopUI : WeaponTabScreen
 {
     public const string LabelSound = "UIClickLabel";
     private static readonly string[] WeaponStatLabels = { "txtBuyInfoDmg", "txtBuyInfoRT", "txtBuyInfoSR", "txtBuyInfoSZ" };
-    private static readonly string[] TabOn = { "btnWeapon1on", "btnWeapon2on", "btnWeapon3on", "btnWeapon4on" };
-    private static readonly string[] TabOff = { "btnWeapon1off", "btnWeapon2off", "btnWeapon3off", "btnWeapon4off" };
     private static readonly string[] Stars = { "imgPowerInfoStar1", "imgPowerInfoStar2", "imgPowerInfoStar3", "imgPowerInfoStar4", "imgPowerInfoStar5" };
     private static readonly Rect StarLit = new(496, 62, 11, 9), StarUnlit = new(484, 62, 11, 9);
     private static readonly Rect PopupCashIcon = new(1008, 216, 12, 12);
@@ -26,8 +24,6 @@ public sealed class VantorShopUI : FrontScreen
     public VantorGunCenter m_GunCenter = null!;
     public VantorIconCenter m_IconCenter = null!;
     public VantorGameShop m_GameShop = null!;
-    public CShopCell m_ShopCell = new();
-    public CShopPower m_ShopPower = new();
     public int m_nShopCellID = -1;
     public DialogEnum m_nDialogType = DialogEnum.None;
     public ScrollArrows m_Arrows = null!;
@@ -102,20 +98,7 @@ public sealed class VantorShopUI : FrontScreen
     public void ShowWeaponList(GameShopStage stage)
     {
         m_GameShop.m_Stage = stage;
-        for (int t = 1; t <= TabOn.Length; t++)
-        {
-            Show(TabOn[t - 1], t != (int)stage, enable: true);
-            Show(TabOff[t - 1], t == (int)stage, enable: true);
-        }
-        m_ShopCell.Show(false);
-        m_ShopPower.Show(false);
-        if (stage == GameShopStage.DEFENCE)
-        {
-            m_ShopPower.Reset();
-            m_ShopPower.UpdateShop();
-            return;
-        }
-        m_ShopCell.Reset();
+        if (!ShowTab(stage)) return;
         foreach (var entry in m_ShopWeaponList)
         {
             var weapon = m_GunCenter.GetWeaponInfoBase(entry.weaponid);
@@ -163,10 +146,10 @@ public sealed class VantorShopUI : FrontScreen
             m_GameState.SaveData();
             App.BackScene();
         }
-        else if (Array.FindIndex(TabOn, name => Is(control, name)) is var tab and >= 0)
+        else if (TabOf(control) is var stage and not GameShopStage.NONE)
         {
             PlayAudio(LabelSound);
-            if (m_GameShop.GetState() == GameShopState.Normal) ShowWeaponList((GameShopStage)(tab + 1));
+            if (m_GameShop.GetState() == GameShopState.Normal) ShowWeaponList(stage);
         }
         else if (Is(control, "btnBuyCancel"))
         {

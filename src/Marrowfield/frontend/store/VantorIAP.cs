@@ -11,7 +11,6 @@ public sealed class VantorIAP : Component
 {
     public const string Connecting = "Connecting...";
     public const string TimedOut = "Connection timed out.";
-    private const float BandY = 75, BandHeight = 165;
 
     public VantorIAPUI? m_GameIAPUI;
     public VantorGameState m_GameState = null!;

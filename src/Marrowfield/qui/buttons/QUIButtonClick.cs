@@ -4,24 +4,9 @@ namespace Marrowfield.Qui;
 /// Push and release: down on press, up on release or when the finger slides off (down again when it
 /// slides back), click when it lifts inside. A cancelled finger releases without a click.
 /// </summary>
-public sealed class QUIButtonClick : QUIButtonBase
+public sealed class QUIButtonClick : QUIButtonHoldBase
 {
-    public const int CommandDown = 1;
-    public const int CommandUp = 2;
     public const int CommandClick = 3;
-
-    public void Reset()
-    {
-        pressed = false;
-        fingerId = -1;
-        UpdateFrame();
-    }
-
-    protected override void ReleaseFinger()
-    {
-        fingerId = -1;
-        pressed = false;
-    }
 
     public override bool HandleInput(QUIInput input)
     {
@@ -37,10 +22,7 @@ public sealed class QUIButtonClick : QUIButtonBase
         switch (input.inputType)
         {
             case QUIInputType.Ended or QUIInputType.Canceled:
-                fingerId = -1;
-                pressed = false;
-                UpdateFrame();
-                PostEvent(CommandUp);
+                Release();
                 if (input.inputType == QUIInputType.Ended && Inside(input)) PostEvent(CommandClick);
                 return true;
             case QUIInputType.Moved:

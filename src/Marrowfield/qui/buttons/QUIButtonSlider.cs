@@ -6,10 +6,8 @@ namespace Marrowfield.Qui;
 /// A thumb dragged inside <see cref="sliderRect"/>: follows the finger (clamped to the rectangle, even
 /// outside its own area) and reports where it is as fractions of the rectangle's width and height.
 /// </summary>
-public sealed class QUIButtonSlider : QUIButtonBase
+public sealed class QUIButtonSlider : QUIButtonHoldBase
 {
-    public const int CommandDown = 1;
-    public const int CommandUp = 2;
     public const int CommandSlider = 3;
 
     public QUIRect? sliderRect;
@@ -17,19 +15,6 @@ public sealed class QUIButtonSlider : QUIButtonBase
     public Vector2 fingerPosition;
     /// <summary>The thumb's world position when the finger went down.</summary>
     public Vector3 controlPosition;
-
-    public void Reset()
-    {
-        pressed = false;
-        fingerId = -1;
-        UpdateFrame();
-    }
-
-    protected override void ReleaseFinger()
-    {
-        fingerId = -1;
-        pressed = false;
-    }
 
     public override bool HandleInput(QUIInput input)
     {
@@ -48,10 +33,7 @@ public sealed class QUIButtonSlider : QUIButtonBase
         if (!Owns(input)) return false;
         if (input.IsRelease)
         {
-            pressed = false;
-            fingerId = -1;
-            UpdateFrame();
-            PostEvent(CommandUp);
+            Release();
             return true;
         }
         if (input.inputType == QUIInputType.Moved && sliderRect != null) Slide(input.position, sliderRect.GetRect());

@@ -77,7 +77,7 @@ internal sealed class LayoutReader
             };
             if (control == null) return;
             control.Id = id;
-            Register(attributes.Name, control, element);
+            Register(attributes.Name, control);
         }
         catch (LayoutFormatException e)
         {
@@ -85,7 +85,7 @@ internal sealed class LayoutReader
         }
     }
 
-    private void Register(string name, UIControl control, XmlElement element)
+    private void Register(string name, UIControl control)
     {
         if (!_screen.m_control_table.TryAdd(name, control))
         {
