@@ -72,4 +72,23 @@ public sealed class SkinningTests
         Assert.InRange(hand.Y, 0.85f, 1.15f);
         Assert.True(MathF.Abs(hand.X - 3f) > 0.9f, $"the hand at {hand} did not swing out");
     }
+
+    [Fact]
+    public void A_figure_shorter_on_screen_than_its_far_height_draws_its_far_mesh()
+    {
+        var world = TestWorlds.Create();
+        var rig = Arm(world);
+        var far = MeshBuilder.Box(Vector3.One);
+        rig.Renderer.FarMesh = far;
+        rig.Renderer.FarScreenHeight = 50f;
+        // The arm's mesh is 2 units tall.
+        Assert.Same(rig.Renderer.Mesh, rig.Renderer.MeshFor(26f));
+        Assert.Same(far, rig.Renderer.MeshFor(24f));
+        rig.Renderer.FarMesh = null;
+        Assert.Same(rig.Renderer.Mesh, rig.Renderer.MeshFor(1f));
+
+        var camera = new GameObject(world, "eye").AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        Assert.Equal(world.Screen.Height / 20f, camera.PixelsPerUnitAt(10f), 3);
+    }
 }

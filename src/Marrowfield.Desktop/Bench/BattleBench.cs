@@ -89,6 +89,7 @@ internal sealed class BattleBench
             Row("draw, ms (mean)", _full.Draw.Mean, _empty.Draw.Mean),
             Row("whole frame, ms (mean)", _full.Frame.Mean, _empty.Frame.Mean),
             Row("frames per second", 1000.0 / _full.Frame.Mean, 1000.0 / _empty.Frame.Mean),
+            Row("draw calls (mean)", _full.DrawCalls.Mean, _empty.DrawCalls.Mean, "F0"),
             Row("managed bytes allocated per frame (mean)", _full.Allocated.Mean, _empty.Allocated.Mean, "F0"),
             Row("frames that allocated (spawns included)", _full.AllocatingFrames, _empty.AllocatingFrames, "F0"),
             string.Format(inv, "update under {0} ms with NPCs: {1}; above 60 fps: {2}", UpdateBudgetMilliseconds,
@@ -104,6 +105,7 @@ internal sealed class BattleBench
     {
         private readonly double[] _step = new double[MeasuredFrames], _draw = new double[MeasuredFrames];
         private readonly double[] _frame = new double[MeasuredFrames], _allocated = new double[MeasuredFrames];
+        private readonly double[] _drawCalls = new double[MeasuredFrames];
         private double _npcs;
 
         public void Add(int i, FrameStats stats, double frameMs, int npcs)
@@ -112,6 +114,7 @@ internal sealed class BattleBench
             _draw[i] = stats.DrawMilliseconds;
             _frame[i] = frameMs;
             _allocated[i] = stats.AllocatedBytes;
+            _drawCalls[i] = stats.DrawCalls;
             _npcs += npcs;
         }
 
@@ -121,5 +124,6 @@ internal sealed class BattleBench
         public FrameSummary Draw => FrameSummary.Of(_draw);
         public FrameSummary Frame => FrameSummary.Of(_frame);
         public FrameSummary Allocated => FrameSummary.Of(_allocated);
+        public FrameSummary DrawCalls => FrameSummary.Of(_drawCalls);
     }
 }

@@ -116,18 +116,19 @@ public sealed class WorldRenderer : IDisposable
 
         _queue.Build(camera);
         CulledRenderers += _queue.CulledCount;
-        foreach (ref readonly var item in _queue.Opaque) DrawRenderer(item, overlay);
+        foreach (ref readonly var item in _queue.Opaque) DrawRenderer(camera, item, overlay);
         var blended = _queue.Blended;
         for (int i = 0; i < blended.Length; i++)
         {
-            if (blended[i].Emitter == null) DrawRenderer(blended[i], overlay);
+            if (blended[i].Emitter == null) DrawRenderer(camera, blended[i], overlay);
             else i = DrawParticles(camera, blended, i, overlay);
         }
     }
 
-    private void DrawRenderer(in RenderItem item, bool overlay)
+    private void DrawRenderer(Camera camera, in RenderItem item, bool overlay)
     {
-        if (item.Renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned, item.Material, item.SubMesh, overlay);
+        if (item.Renderer is SkinnedMeshRenderer skinned)
+            DrawSkinned(skinned, skinned.MeshFor(camera.PixelsPerUnitAt(item.Depth))!, item.Material, item.SubMesh, overlay);
         else DrawPart(item.Renderer!, item.Material, item.SubMesh, overlay);
     }
 
@@ -145,9 +146,8 @@ public sealed class WorldRenderer : IDisposable
         geometry.Draw(_device, subMesh, _frame, ShiftedVertices(geometry, material));
     }
 
-    private void DrawSkinned(SkinnedMeshRenderer renderer, Material material, int subMesh, bool overlay)
+    private void DrawSkinned(SkinnedMeshRenderer renderer, Mesh mesh, Material material, int subMesh, bool overlay)
     {
-        var mesh = renderer.Mesh!;
         int bones = renderer.Bones.Length;
         if (bones > SkinnedMeshRenderer.MaxBones || renderer.BindPoses.Length != bones)
         {

@@ -55,6 +55,11 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>How many pixels tall one unit stands on screen at <paramref name="depth"/> in front of the camera.</summary>
+    public float PixelsPerUnitAt(float depth) => Orthographic
+        ? PixelRect.Height / (2f * OrthographicSize)
+        : PixelRect.Height / (2f * MathF.Max(depth, NearClip) * MathF.Tan(FieldOfView * EulerAngles.Deg2Rad / 2f));
+
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>The first enabled camera tagged as the main one, else the first named "Main Camera".</summary>

@@ -17,6 +17,16 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Matrix4x4[] BindPoses { get; set; } = Array.Empty<Matrix4x4>();
     /// <summary>How far the mesh reaches past its bones, for the culling box.</summary>
     public float BoundsPadding { get; set; } = 0.5f;
+    /// <summary>
+    /// A cheaper mesh on the same bones, weights and palette, drawn in place of the mesh where the figure
+    /// stands shorter on screen than <see cref="FarScreenHeight"/> pixels: in a crowd, vertex work is the cost.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+    public float FarScreenHeight { get; set; } = 64f;
+
+    /// <summary>The mesh to draw where one unit of height shows as <paramref name="pixelsPerUnit"/> pixels.</summary>
+    public Mesh? MeshFor(float pixelsPerUnit) =>
+        FarMesh != null && Mesh != null && Mesh.Bounds.Extents.Y * 2f * pixelsPerUnit < FarScreenHeight ? FarMesh : Mesh;
 
     /// <summary>Takes the bones' current placement as the pose the mesh was modelled in.</summary>
     public void BindCurrentPose()

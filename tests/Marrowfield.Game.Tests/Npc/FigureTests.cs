@@ -50,6 +50,11 @@ public sealed class FigureTests
 
             Assert.InRange(body.Mesh!.TriangleCount, 300, 800);
             Assert.Equal(FigureBones.Count, body.Bones.Length);
+            // The far copy is far cheaper and paints with the same palette swatches.
+            var far = body.FarMesh!;
+            Assert.InRange(far.VertexCount, 1, body.Mesh.VertexCount * 2 / 3);
+            var swatches = body.Mesh.Uv.Take(body.Mesh.VertexCount).ToHashSet();
+            Assert.Subset(swatches, far.Uv.Take(far.VertexCount).ToHashSet());
             Assert.NotNull(figure.Transform.Find("Bip01/Bip01 Footsteps"));
         }
     }

@@ -42,8 +42,8 @@ public static class FigureLibrary
         AddHitBoxes(kind, bones);
 
         // Each figure draws with its own material copy, so tinting or fading one leaves the others alone.
-        var (mesh, material) = kind.Surface(bones, body.Transform);
-        SkinnedMeshBuilder.Attach(body, mesh, material.Clone(), bones);
+        var (mesh, farMesh, material) = kind.Surface(bones, body.Transform);
+        SkinnedMeshBuilder.Attach(body, mesh, material.Clone(), bones).FarMesh = farMesh;
 
         var animation = model.AddComponent<Marrowfield.Engine.Animation>();
         foreach (var clip in kind.Clips) animation.AddClip(clip);

@@ -5,7 +5,9 @@ namespace Marrowfield.Content.Figures;
 
 /// <summary>
 /// Places a figure's parts, given in model space around the bind-pose skeleton, on the engine's skinned mesh
-/// builder: limbs as cylinders between two points, blocks and balls, each following one bone.
+/// builder: limbs as cylinders between two points, blocks and balls, each following one bone. The far build
+/// lays the same parts in the same order (so the same palette) with coarse, open-ended shapes, for figures only
+/// a few dozen pixels tall.
 /// </summary>
 public sealed class FigureParts
 {
@@ -15,16 +17,24 @@ public sealed class FigureParts
     // Built once for every segment count a part may ask for, so figures built at once on several threads share them safely.
     private static readonly Mesh[] UnitCylinders = Enumerable.Range(0, MaxSegments + 1)
         .Select(segments => MeshBuilder.Cylinder(0.5f, 1f, Math.Max(3, segments))).ToArray();
+    private const int FarSegments = 4;
+    private static readonly Mesh FarCylinder = MeshBuilder.Cylinder(0.5f, 1f, FarSegments, caps: false);
+    private static readonly Mesh FarBall = MeshBuilder.Sphere(0.5f, segments: 6, rings: 4);
+    // Eyes and noses are under a pixel on a far figure; they stay in as empty parts so the palette keeps its order.
+    private const float FarSmallestBlock = 0.06f;
+    private static readonly Mesh Nothing = new("nothing");
 
     private readonly SkinnedMeshBuilder _builder;
     private readonly Transform[] _bones;
     private readonly FigureSkeleton _skeleton;
+    private readonly bool _far;
 
-    public FigureParts(SkinnedMeshBuilder builder, Transform[] bones, FigureSkeleton skeleton)
+    public FigureParts(SkinnedMeshBuilder builder, Transform[] bones, FigureSkeleton skeleton, bool far = false)
     {
         _builder = builder;
         _bones = bones;
         _skeleton = skeleton;
+        _far = far;
     }
 
     /// <summary>A cylinder from one point to another, its half-widths across (model x where it can) and deep.</summary>
@@ -38,14 +48,14 @@ public sealed class FigureParts
             : Between(Vector3.UnitY, up);
         var placement = Matrix4x4.CreateScale(halfWidth.X * 2f, length, halfWidth.Y * 2f) * Matrix4x4.CreateFromQuaternion(rotation)
             * Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        Add(UnitCylinder(segments), bone, placement, colour);
+        Add(_far ? FarCylinder : UnitCylinder(segments), bone, placement, colour);
     }
 
     public void Block(FigureBone bone, Color32 colour, Vector3 centre, Vector3 size) =>
-        Add(UnitBox, bone, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour);
+        Add(_far && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < FarSmallestBlock ? Nothing : UnitBox, bone, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour);
 
     public void Ball(FigureBone bone, Color32 colour, Vector3 centre, Vector3 size) =>
-        Add(UnitBall, bone, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour);
+        Add(_far ? FarBall : UnitBall, bone, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour);
 
     /// <summary>The placement is in model space; the builder wants it in the bone's space, which in the bind pose is a shift.</summary>
     private void Add(Mesh part, FigureBone bone, Matrix4x4 modelPlacement, Color32 colour) =>
