@@ -10,7 +10,7 @@ public static class Part2
     private const int Gap = 2;
 
     private static readonly SKColor Red = new(0xFFD83828), Green = new(0xFF38B048), Blue = new(0xFF2F6FD0),
-        Orange = new(0xFFE07820), Steel = new(0xFF50606C), Yellow = new(0xFFFFD030), Olive = new(0xFF5C6A38);
+        Orange = new(0xFFE07820), Steel = new(0xFF50606C), Olive = new(0xFF5C6A38);
 
     /// <summary>The large art in "game_ui_part2", buttons, warnings and small pieces in "game_ui_part5".</summary>
     public static Atlas[] Build()

@@ -316,9 +316,9 @@ public static class Textures
             p.Grain(bmp, 0.03f);
         });
         yield return new("plain", 32, 32, (p, bmp, _) => { p.Fill(C(236, 236, 236)); p.Grain(bmp, 0.05f); });
-        yield return new("sky_dusk", 512, 256, (p, bmp, _) => Sky(p, bmp, 10, 0.35f, C(255, 236, 220)));
+        yield return new("sky_dusk", 512, 256, (p, _, _) => Sky(p, 10, 0.35f, C(255, 236, 220)));
         yield return new("sky_overcast", 512, 256, (p, bmp, _) => Overcast(p));
-        yield return new("sky_sunset", 512, 256, (p, bmp, _) => Sky(p, bmp, 16, 0.45f, C(255, 210, 200)));
+        yield return new("sky_sunset", 512, 256, (p, _, _) => Sky(p, 16, 0.45f, C(255, 210, 200)));
     }
 
     private static void Dirt(Painter p, SKBitmap bmp)
@@ -371,7 +371,7 @@ public static class Textures
     }
 
     /// <summary>White with soft cloud banks; the dome's vertex colours give the gradient. v = 0 is the zenith.</summary>
-    private static void Sky(Painter p, SKBitmap bmp, int banks, float alpha, SKColor cloud)
+    private static void Sky(Painter p, int banks, float alpha, SKColor cloud)
     {
         p.Fill(C(255, 255, 255));
         for (int i = 0; i < banks; i++)

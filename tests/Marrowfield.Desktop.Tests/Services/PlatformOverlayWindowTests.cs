@@ -12,7 +12,7 @@ namespace Marrowfield.Desktop.Tests.Services;
 /// </summary>
 public sealed class PlatformOverlayWindowTests
 {
-    private const int Width = 960, Height = 640;
+    private const int Height = 640;
     // The panel's button, from the top left of the window (layout 175,82,130,36 at twice the size).
     private const int ButtonX = 480, ButtonY = Height - 200;
 

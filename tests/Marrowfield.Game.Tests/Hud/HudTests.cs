@@ -11,7 +11,7 @@ namespace Marrowfield.Game.Tests.Hud;
 /// <summary>The battle HUD over a fake battle: commands, warnings, counters, clock, result panel and slides.</summary>
 public sealed class HudTests
 {
-    private const UIClickButton.Command Click = UIClickButton.Command.Click, Pressing = UIClickButton.Command.Pressing, PressEnd = UIClickButton.Command.PressEnd;
+    private const UIClickButton.Command Pressing = UIClickButton.Command.Pressing, PressEnd = UIClickButton.Command.PressEnd;
 
     /// <summary>Each event is "control:command"; the expected fire state follows each one.</summary>
     [Theory]

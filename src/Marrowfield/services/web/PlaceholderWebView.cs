@@ -10,13 +10,10 @@ namespace Quillon.Plugin;
 /// </summary>
 public sealed class PlaceholderWebView : IWebView
 {
-    private readonly World _world;
     private IHttpTransfer? _loading;
     private string _url = "";
     private string _title = "";
     private bool _loaded;
-
-    public PlaceholderWebView(World world) => _world = world;
 
     public void Load(string url)
     {

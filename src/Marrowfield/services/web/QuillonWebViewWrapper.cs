@@ -32,7 +32,7 @@ public sealed class QuillonWebViewWrapper : Component
         return go.AddComponent<QuillonWebViewWrapper>();
     });
 
-    private IWebView View => World.Services.Get<IWebView>(w => new PlaceholderWebView(w));
+    private IWebView View => World.Services.Get<IWebView>(static _ => new PlaceholderWebView());
 
     public void Load(string url)
     {
