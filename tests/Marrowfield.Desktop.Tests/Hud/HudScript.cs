@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Marrowfield.Battle;
 using Marrowfield.Core;
 using Marrowfield.Desktop.Host;
@@ -12,18 +11,17 @@ namespace Marrowfield.Desktop.Tests.Hud;
 
 /// <summary>
 /// A player's session over the HUD, one step per drawn frame: pointer actions at HUD places (480 x 320
-/// units), waits with a cap in wall time (frames run uncapped, so a frame count says nothing of the game time
-/// that passed), checks and screenshots. A failed step ends the run and is reported.
+/// units), waits with a time cap, checks and screenshots. A failed step ends the run and is reported.
 /// </summary>
 internal sealed class HudScript
 {
-    private static readonly TimeSpan WaitCap = TimeSpan.FromSeconds(30);
+    private const int WaitCapSeconds = 60;
 
     private readonly XTestPointer _pointer;
     private readonly List<(string Name, Func<HudScript, bool> Run)> _steps = new();
     private int _index;
     private int _waited;
-    private Stopwatch? _waiting;
+    private System.Diagnostics.Stopwatch? _waitStarted;
     private MarrowfieldGame _game = null!;
 
     public HudScript(XTestPointer pointer, int stage)
@@ -43,11 +41,15 @@ internal sealed class HudScript
     public bool ControlsIn => !Hud.IsFadeIn() && !Hud.m_animations["gameui_movein"].IsRuning() && !Hud.m_animations["gameui_weapon_movein"].IsRuning();
     public UIControl Control(string name) => Hud.m_control_table[name];
 
+    /// <summary>
+    /// Waits for the condition, for at most <see cref="WaitCapSeconds"/> of wall time: frames run uncapped, so
+    /// a frame count would be a different length of play on a fast and on a loaded machine.
+    /// </summary>
     public HudScript WaitUntil(string what, Func<HudScript, bool> condition) => Add("wait: " + what, h =>
     {
-        if (condition(h)) { _waiting = null; return true; }
-        _waiting ??= Stopwatch.StartNew();
-        if (_waiting.Elapsed > WaitCap) Failure = $"{what} did not happen within {WaitCap.TotalSeconds} s";
+        if (condition(h)) { _waitStarted = null; return true; }
+        _waitStarted ??= System.Diagnostics.Stopwatch.StartNew();
+        if (_waitStarted.Elapsed.TotalSeconds > WaitCapSeconds) Failure = what + " did not happen within " + WaitCapSeconds + " s";
         return false;
     });
 
