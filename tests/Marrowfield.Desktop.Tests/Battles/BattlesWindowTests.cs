@@ -36,14 +36,14 @@ public sealed class BattlesWindowTests
             })
             .Tap(240, 160)
             .Check("the tutorial restarts as a real battle", h => h.Battle.m_State == VantorGameSceneBase.State.kGaming && !h.Battle.m_bTutorial)
-            .Do(h => h.Battle.m_fGameTimeTotal = 360.5f).Frames(100)
+            .Do(h => h.Battle.m_fGameTimeTotal = 360.5f)
+            .WaitUntil("the lid cut-scene shows the letterbox bars", h => h.IsDark(h.Px(240, 4)) && h.Battle.m_isSlow).Frames(5)
             .Shot("battles-letterbox")
-            .Check("the lid cut-scene shows the letterbox bars", h => h.IsDark(h.Px(240, 4)) && h.Battle.m_isSlow)
             .WaitUntil("the cut-scene ends", h => !h.Battle.m_isSlow)
-            .Do(h => h.Battle.GetTruckScript()!.AddHP(-20f)).Frames(90)
+            .Do(h => h.Battle.GetTruckScript()!.AddHP(-20f))
+            .WaitUntil("the grove burns", h => Stage0(h).GetFireScene()!.Burning.All(t => t.ActiveSelf)).Frames(60)
             .Do(h => h.Battle.m_CameraScript!.Transform.LookAt(Content.Stages.FarmsteadStage.TruckPosition)).Frames(10)
             .Shot("battles-truck-fire")
-            .Check("the grove burns", h => Stage0(h).GetFireScene()!.Burning.All(t => t.ActiveSelf))
             .Do(h => h.Battle.m_bGameOver = true)
             .WaitUntil("the result", h => h.Battle.m_State == VantorGameSceneBase.State.kGameOver).Frames(30)
             .Shot("battles-stage0-result");
@@ -51,7 +51,7 @@ public sealed class BattlesWindowTests
     }
 
     [DisplayFact]
-    public void Stage_1_plays_from_its_fly_in_to_its_loss_and_stage_2_shows_its_defence_under_attack()
+    public void Stage_1_plays_from_its_fly_in_to_its_loss_and_stage_2_from_its_defence_under_attack_to_its_overrun()
     {
         using var pointer = XTestPointer.Open();
         Assert.NotNull(pointer);
@@ -74,7 +74,11 @@ public sealed class BattlesWindowTests
             .Do(h => ((VantorGameScene2)h.Battle).m_Gauge.m_fGameOverTime = 35f).Frames(40)
             .Shot("battles-stage2-gauge")
             .Check("the defence bar and the blood show", h => h.Control("imgDefenceLife").Visible)
-            .Check("the battle plays on", h => h.Battle.m_State == VantorGameSceneBase.State.kGaming);
+            .Check("the battle plays on", h => h.Battle.m_State == VantorGameSceneBase.State.kGaming)
+            .Do(h => ((VantorGameScene2)h.Battle).m_Gauge.m_fGameOverTime = 0f)
+            .WaitUntil("the drained defence is overrun", h => h.Battle.m_State == VantorGameSceneBase.State.kGameOvering)
+            .WaitUntil("the result", h => h.Battle.m_State == VantorGameSceneBase.State.kGameOver).Frames(30)
+            .Shot("battles-stage2-result");
         Run(stage2, s => s.SetCGFlag(2, true));
     }
 

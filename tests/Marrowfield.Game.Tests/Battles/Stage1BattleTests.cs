@@ -24,13 +24,16 @@ public class Stage1BattleTests
         Assert.Equal(side, AlarmSideRule.SideOf(Vector3.Zero, Vector3.UnitZ, new Vector3(x, 0f, z), screenX, 480f));
 
     [Fact]
-    public void The_camera_rides_the_platform_and_the_alarm_border_follows_the_end_point_a_second_after_the_alarm()
+    public void The_camera_rides_the_moving_platform_and_the_alarm_border_follows_the_end_point_a_second_after_the_alarm()
     {
         using var b = new StageBattle(1);
         var scene = Scene(b);
         var platform = GameObject.Find(VantorGameScene1.PlatformName)!;
         Assert.Same(platform.Transform, b.Camera.Transform.Parent);
         Assert.True(platform.GetComponent<PathPointMover>()!.IsPlaying());
+        var start = platform.Transform.Position;
+        b.StepSeconds(1f);
+        Assert.True(Vector3.Distance(start, platform.Transform.Position) > 1f, "the platform moves along its loop");
 
         scene.AddNPC(1, scene.m_v3EndPoint + new Vector3(8f, 0f, 8f), -1); // a zombie close to the end point
         b.StepUntil(() => scene.m_bAlarmScreen, "the alarm");

@@ -27,6 +27,8 @@ public class Stage2BattleTests
         Assert.True(gauge.IsFull);
         Assert.False(gauge.Update(49f, 1));
         Assert.True(gauge.Update(1f, 1));
+        var emptied = new DefenceGauge { m_fGameOverTime = 0f };
+        Assert.True(emptied.Update(Clock.MaxDeltaTime, 0)); // an empty gauge does not recover, even over a long frame
     }
 
     [Fact]
@@ -39,7 +41,7 @@ public class Stage2BattleTests
         Assert.InRange(scene.m_Gauge.m_fGameOverTime, 54.9f, 55.1f); // nobody at the sandbags: it recovers
         Assert.True(scene.m_GameSceneUI!.IsDefenceUIShow());
 
-        scene.m_Gauge.m_fGameOverTime = -1f; // drained
+        scene.m_Gauge.m_fGameOverTime = 0f; // emptied with nobody at the sandbags
         b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOvering, "the overrun ending");
         Assert.Equal(VantorGameScene2.Stage2.OverrunCameraPosition, b.Camera.Transform.Position);
         Assert.Equal(VantorGameScene2.OverrunTimeScale, Time.TimeScale);

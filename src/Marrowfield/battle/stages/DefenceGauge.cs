@@ -2,7 +2,7 @@ namespace Marrowfield.Battle;
 
 /// <summary>
 /// The sandbag position's defence on stage 2: full at 100, it drains by 2 a second for every zombie at the
-/// sandbags and recovers by 5 a second from the update after none is left there.
+/// sandbags and recovers by 5 a second from the update after none is left there, unless it is empty.
 /// </summary>
 public sealed class DefenceGauge
 {
@@ -23,10 +23,13 @@ public sealed class DefenceGauge
         m_nGameOverNPCCount = 0;
     }
 
-    /// <summary>One update with this many zombies at the sandbags; true when the defence has run out.</summary>
+    /// <summary>
+    /// One update with this many zombies at the sandbags; true when the defence has run out. An empty gauge
+    /// stays empty: recovering first would let a long frame lift it above zero before it is tested.
+    /// </summary>
     public bool Update(float deltaTime, int nAttackers)
     {
-        if (m_nGameOverNPCCount == 0 && m_fGameOverTime < m_fGameOverTimeMax)
+        if (m_nGameOverNPCCount == 0 && m_fGameOverTime > 0f && m_fGameOverTime < m_fGameOverTimeMax)
             m_fGameOverTime = Math.Min(m_fGameOverTimeMax, m_fGameOverTime + RecoveryPerSecond * deltaTime);
         m_nGameOverNPCCount = nAttackers;
         m_fGameOverTime -= DrainPerZombie * nAttackers * deltaTime;

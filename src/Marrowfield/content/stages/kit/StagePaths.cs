@@ -54,6 +54,7 @@ public static class StagePaths
             // Look ahead and a little down at the field.
             step.Transform.LookAt(points[i] + Vector3.Normalize(new Vector3(towards.X, 0f, towards.Z)) * 10f + new Vector3(0f, -4f, 0f));
             var go = step.AddComponent<CMoveGo>();
+            go.m_State = CMoveBase.MoveType.Move;
             go.m_fSpeed = speed;
             go.RefreshFromTransform();
             path.AddPoint(step, -1);
