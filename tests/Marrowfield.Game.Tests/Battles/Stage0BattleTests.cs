@@ -42,6 +42,9 @@ public class Stage0BattleTests
         using var b = new StageBattle(0, setup: s => s.m_bCutScenes = cutScenes);
         var scene = Scene(b);
         var post = b.Camera.Transform.Position;
+        b.SetBattleTime(180.5f);
+        b.Step();
+        b.StepUntil(() => !scene.m_ContainerEvent.IsRunning, "the container event ends");
         Assert.False(scene.IsLidAnim());
         b.SetBattleTime(360.5f);
         b.Step();
@@ -61,11 +64,28 @@ public class Stage0BattleTests
     }
 
     [Fact]
+    public void The_container_bursts_open_after_180_s_in_its_two_second_slow_motion_clip()
+    {
+        using var b = new StageBattle(0);
+        var scene = Scene(b);
+        b.SetBattleTime(180.5f);
+        b.Step();
+        Assert.False(StageObjects.FindRoot("Tarv-container_house_001")!.ActiveSelf);
+        Assert.NotNull(StageObjects.FindRoot("Tarv-container"));
+        Assert.Equal(0.1f, Time.TimeScale, 3);
+
+        int frames = b.StepUntil(() => !scene.m_ContainerEvent.IsRunning, "the container event ends");
+        Assert.InRange(frames * StageBattle.Frame, 1.8f, 2.2f);
+        Assert.True(StageObjects.FindRoot("Tarv-container_house_002")!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void A_container_without_its_break_clip_still_breaks_open_after_the_plain_ten_seconds_without_slow_motion()
     {
         using var b = new StageBattle(0);
         var scene = Scene(b);
-        Assert.False(b.Tw.World.Assets.HasTemplate(Marrowfield.Core.VantorPerfabManager.Root + "Effect/Tarv-container"));
+        b.Tw.World.Assets.AddTemplate(Marrowfield.Core.VantorPerfabManager.Root + "Effect/Tarv-container", w => new GameObject(w, "Tarv-container"));
         b.SetBattleTime(180.5f);
         b.Step();
         Assert.False(StageObjects.FindRoot("Tarv-container_house_001")!.ActiveSelf);

@@ -10,5 +10,6 @@ public static class BattleTemplates
         EffectTemplates.Install(world);
         DeviceTemplates.Install(world);
         HandWeaponModels.Install(world);
+        StagePropTemplates.Install(world);
     }
 }

@@ -72,6 +72,22 @@ public static class EffectRecipes
         { EmitTime = 0.25f };
     }
 
+    /// <summary>The burning truck's three layers, in the order its fire expects them: flames, smoke, embers.</summary>
+    public static readonly ParticleLayer[] TruckFire =
+    {
+        new(EffectSprite.Fire, true, FireHot, new Color(0.8f, 0.25f, 0.05f, 0f), 2.4f, 0.5f, 1f)
+        { Velocity = new Vector3(0f, 3f, 0f), Spread = 1.2f, Gravity = -0.1f, Rate = 20f, Capacity = 32 },
+        new(EffectSprite.Smoke, false, DarkSmoke, DarkSmoke.WithAlpha(0f), 3.6f, 2.5f, 4f)
+        { Velocity = new Vector3(0.4f, 3.2f, 0f), Spread = 0.8f, Gravity = -0.05f, Rate = 10f, Capacity = 48 },
+        new(EffectSprite.Spark, true, FireHot, new Color(1f, 0.3f, 0.05f, 0f), 0.25f, 1f, 2f)
+        { Velocity = new Vector3(0f, 4f, 0f), Spread = 2f, Rate = 8f, Capacity = 24 },
+    };
+
+    /// <summary>The dust a container throws when it bursts open.</summary>
+    public static readonly ParticleLayer ContainerDust =
+        new(EffectSprite.Smoke, false, Dust, Dust.WithAlpha(0f), 2.2f, 1.2f, 2.4f)
+        { Velocity = new Vector3(0f, 1.2f, 1.5f), Spread = 2f, Burst = 18, Capacity = 24 };
+
     public static IEnumerable<EffectRecipe> All()
     {
         const string E = "Vantor/Perfabs/Effect/";
@@ -101,5 +117,6 @@ public static class EffectRecipes
         yield return Explosion(E + "burst_blue_01", 1.8f, true);
         yield return Explosion(E + "burst_blue_02", 2.1f, true);
         yield return Explosion(E + "burst_throwmine", 1.3f, false);
+        yield return Explosion(E + "truck explosion", 3f, false);
     }
 }

@@ -40,26 +40,30 @@ public static class EffectTemplates
         var root = new GameObject(world, recipe.Name());
         var burst = recipe.Pooled ? null : root.AddComponent<EffectBurst>();
         if (burst != null) burst.m_fEmitTime = recipe.EmitTime;
-        foreach (var layer in recipe.Layers)
-        {
-            var emitter = new GameObject(world, layer.Sprite.ToString()).AddComponent<ParticleEmitter>();
-            emitter.Transform.SetParent(root.Transform, false);
-            emitter.Capacity = layer.Capacity;
-            emitter.Material = Material(world, layer.Sprite, layer.Additive);
-            emitter.StartColor = layer.Start;
-            emitter.EndColor = layer.End;
-            emitter.StartSize = layer.Size;
-            emitter.MinLifetime = layer.MinLife;
-            emitter.MaxLifetime = layer.MaxLife;
-            emitter.Velocity = layer.Velocity;
-            emitter.VelocitySpread = layer.Spread;
-            emitter.GravityFactor = layer.Gravity;
-            emitter.MinEmission = emitter.MaxEmission = layer.Rate;
-            emitter.Emit = false;
-            burst?.Add(emitter, layer.Burst);
-        }
+        foreach (var layer in recipe.Layers) burst?.Add(AddEmitter(root, layer.Sprite.ToString(), layer), layer.Burst);
         if (recipe.Life > 0f) root.Destroy(recipe.Life);
         return root;
+    }
+
+    /// <summary>A child particle emitter for one layer, switched off until its owner starts it.</summary>
+    public static ParticleEmitter AddEmitter(GameObject parent, string name, ParticleLayer layer)
+    {
+        var world = parent.World;
+        var emitter = new GameObject(world, name).AddComponent<ParticleEmitter>();
+        emitter.Transform.SetParent(parent.Transform, false);
+        emitter.Capacity = layer.Capacity;
+        emitter.Material = Material(world, layer.Sprite, layer.Additive);
+        emitter.StartColor = layer.Start;
+        emitter.EndColor = layer.End;
+        emitter.StartSize = layer.Size;
+        emitter.MinLifetime = layer.MinLife;
+        emitter.MaxLifetime = layer.MaxLife;
+        emitter.Velocity = layer.Velocity;
+        emitter.VelocitySpread = layer.Spread;
+        emitter.GravityFactor = layer.Gravity;
+        emitter.MinEmission = emitter.MaxEmission = layer.Rate;
+        emitter.Emit = false;
+        return emitter;
     }
 
     private static string Name(this EffectRecipe recipe) => recipe.Path[(recipe.Path.LastIndexOf('/') + 1)..];

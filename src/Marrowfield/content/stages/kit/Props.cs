@@ -16,6 +16,9 @@ public sealed class Props
 
     private Material M(string texture) => _m.Lit(texture);
 
+    /// <summary>The lit surface of a stage texture, for parts drawn outside these recipes.</summary>
+    public Material Material(string texture) => M(texture);
+
     public void PineTree(GeometryBatch b, Vector3 at, float height, float yaw = 0f)
     {
         var p = Place(at, yaw);
