@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Engine.Tests;
 
@@ -39,9 +40,7 @@ public sealed class AllocationTests
         var busy = AddOneOfEverything(world);
 
         for (int i = 0; i < 300; i++) StepWithMouse(world, i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 300; i < 400; i++) StepWithMouse(world, i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.OnThisThread(() => { for (int i = 300; i < 400; i++) StepWithMouse(world, i); });
 
         Assert.Empty(log.Lines);
         Assert.Equal(0L, allocated);

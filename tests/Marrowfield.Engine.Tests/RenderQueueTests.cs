@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Engine.Tests;
 
@@ -183,9 +184,7 @@ public sealed class RenderQueueAllocationTests
         var queue = new RenderQueue();
         for (int i = 0; i < 5; i++) { world.Step(TestWorlds.Frame); queue.Build(camera); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) { world.Step(TestWorlds.Frame); queue.Build(camera); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => { for (int i = 0; i < 50; i++) { world.Step(TestWorlds.Frame); queue.Build(camera); } }));
         Assert.Equal(32 + 10, queue.Opaque.Length);
         Assert.Equal(8, queue.Blended.Length);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfield.Npc;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battle;
 
@@ -20,8 +21,6 @@ public class FrameCostTests
         }
         b.Aim(b.m_GameState.GetShootCenter());
         f.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(120);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.OnThisThread(() => f.Step(120)));
     }
 }

@@ -4,6 +4,7 @@ using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
 using Marrowfield.ScreenUi;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Hud;
 
@@ -317,9 +318,7 @@ public sealed class HudTests
             f.Test.Step();
         }
         for (int i = 0; i < 200; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         // Within one second of the clock, so its text stays as it is.
-        for (int i = 200; i < 230; i++) Frame(i);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.OnThisThread(() => { for (int i = 200; i < 230; i++) Frame(i); }));
     }
 }

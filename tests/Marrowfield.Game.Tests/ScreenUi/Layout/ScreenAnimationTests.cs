@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfield.Engine;
 using Marrowfield.ScreenUi;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.ScreenUi.Layout;
 
@@ -134,9 +135,7 @@ public class ScreenFrameCostTests
         screen.StartAnimation("pulse");
         test.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        test.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => test.Step(60)));
         Assert.Equal(11, screen.m_UIManagerRef.ui_mesh!.Sprites.Count);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfield.Engine;
 using Marrowfield.ScreenUi;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.ScreenUi.Sprites;
 
@@ -28,9 +29,7 @@ public class StaticScreenAllocationTests
         var mesh = manager.ui_mesh!;
         Assert.Equal(2, mesh.SubMeshCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => world.Step(60)));
         Assert.Equal(2, mesh.SubMeshCount);
     }
 }

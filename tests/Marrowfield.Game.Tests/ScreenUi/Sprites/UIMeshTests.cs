@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfield.Engine;
 using Marrowfield.ScreenUi;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.ScreenUi.Sprites;
 
@@ -67,9 +68,7 @@ public class UIMeshTests
         var sprites = Enumerable.Range(0, 200).Select(i => At(i % 3 == 0 ? m2 : m1, i)).ToArray();
         for (int frame = 0; frame < 3; frame++) Frame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => { for (int frame = 0; frame < 100; frame++) Frame(); }));
 
         void Frame()
         {

@@ -72,7 +72,7 @@ public class HttpClientTests
     [Fact]
     public void A_deadline_that_passes_first_gives_minus_six_and_a_cancelled_task_is_never_reported()
     {
-        using var server = new LoopbackServer(_ => new(200, Encoding.UTF8.GetBytes("late"), TimeSpan.FromSeconds(2)));
+        using var server = new LoopbackServer(_ => new(200, Encoding.UTF8.GetBytes("late"), HeldBack: true));
         var (tw, client, receiver) = Start();
         using var _ = tw;
         client.AddServer("slow", server.Root, 0.5f, null);
@@ -105,7 +105,7 @@ public class HttpClientTests
         using var server = new LoopbackServer(r => Encoding.UTF8.GetString(r.Body) switch
         {
             "body" => LoopbackServer.Text("the body", 201),
-            "slow" => new(200, Encoding.UTF8.GetBytes("too late"), TimeSpan.FromSeconds(3)),
+            "slow" => new(200, Encoding.UTF8.GetBytes("too late"), HeldBack: true),
             _ => LoopbackServer.Text(""),
         });
         using var tw = new TestWorld();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
@@ -7,11 +8,13 @@ namespace Marrowfield.Game.Tests.Services.Http;
 public sealed class LoopbackServer : IDisposable
 {
     public sealed record Request(string Method, string PathAndQuery, string? ContentType, long? ContentLength, byte[] Body);
-    public sealed record Answer(int Status, byte[] Body, TimeSpan Delay = default);
+    /// <summary>An answer held back is sent only when the server closes, so no deadline can lose the race to it.</summary>
+    public sealed record Answer(int Status, byte[] Body, bool HeldBack = false);
 
     private readonly HttpListener _listener = new();
     private readonly Func<Request, Answer> _handler;
     private readonly List<Request> _requests = new();
+    private readonly TaskCompletionSource _closing = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public LoopbackServer(Func<Request, Answer> handler)
     {
@@ -30,22 +33,37 @@ public sealed class LoopbackServer : IDisposable
         get { lock (_requests) return _requests.ToList(); }
     }
 
-    /// <summary>Steps the world a frame at a time, as real time passes, until the condition holds (at most ten seconds).</summary>
+    /// <summary>
+    /// Steps the world in 60 fps frames as real time passes, never ahead of it, until the condition holds (at most
+    /// ten seconds). The game's real-time deadlines then measure the same time as the server's answers take, however
+    /// slowly the machine runs.
+    /// </summary>
     public static void StepUntil(Marrowfield.Engine.World world, Func<bool> condition, string reason, Action? eachFrame = null)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        const float frame = 1f / 60f;
+        var wall = Stopwatch.StartNew();
+        double stepped = 0;
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < deadline, "still waiting after ten seconds: " + reason);
-            world.Step(1f / 60f);
+            Assert.True(wall.Elapsed < TimeSpan.FromSeconds(10), "still waiting after ten seconds: " + reason);
+            if (stepped >= wall.Elapsed.TotalSeconds)
+            {
+                Thread.Sleep(2);
+                continue;
+            }
+            world.Step(frame);
+            stepped += frame;
             eachFrame?.Invoke();
-            Thread.Sleep(2);
         }
     }
 
     public static Answer Text(string body, int status = 200) => new(status, System.Text.Encoding.UTF8.GetBytes(body));
 
-    public void Dispose() => _listener.Close();
+    public void Dispose()
+    {
+        _closing.TrySetResult();
+        _listener.Close();
+    }
 
     private async Task Serve()
     {
@@ -67,7 +85,7 @@ public sealed class LoopbackServer : IDisposable
             body.ToArray());
         lock (_requests) _requests.Add(request);
         var answer = _handler(request);
-        if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay);
+        if (answer.HeldBack) await _closing.Task;
         try
         {
             context.Response.StatusCode = answer.Status;
