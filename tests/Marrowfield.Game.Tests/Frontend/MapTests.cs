@@ -4,6 +4,8 @@ using Marrowfield.Frontend;
 using Marrowfield.Game.Tests.Core;
 using Marrowfield.Qui;
 using Marrowfield.Services;
+using Marrowfield.TestSupport;
+using System.Numerics;
 
 namespace Marrowfield.Game.Tests.Frontend;
 
@@ -23,7 +25,12 @@ public class MapTests
         {
             var map = FrontEnd.Open<VantorMapUI>(tw, SceneEnum.kMap);
             shown.Add(map.m_dlgStar!.ActiveSelf);
-            if (visit == 3) Click(map, "btnStarNo");
+            if (visit == 3)
+            {
+                tw.Step(5);
+                Assert.True(map.m_Mask!.GameObject.ActiveSelf, "the prompt keeps its mask");
+                Click(map, "btnStarNo");
+            }
             app.EnterScene(SceneEnum.kShop, true, 0);
             tw.Step(3);
         }
@@ -60,6 +67,49 @@ public class MapTests
         Assert.Contains("<PriceOff State=\"0\"", GameStart.Read(tw, "gamedata.xml"));
     }
 
+    /// <summary>A point of the map's space (480 x 320, origin at the centre) in pixels of the test screen.</summary>
+    private static Vector2 MapPoint(TestWorld tw, float x, float y) =>
+        new((x + 240f) * tw.World.Screen.Width / 480f, (y + 160f) * tw.World.Screen.Height / 320f);
+
+    [Fact]
+    public void A_closed_offer_stays_closed_on_later_visits_until_its_countdown_button_is_tapped()
+    {
+        using var tw = new TestWorld();
+        var app = FrontEnd.Start(tw);
+        var s = app.m_GameState;
+        s.m_nEnterGameCount = -1;
+        s.SetPriceOffState(kPriceOffState.Normal_1999_1199, 600f);
+        s.m_bPriceOffUIAutoDisPlay = true;
+
+        var map = FrontEnd.Open<VantorMapUI>(tw, SceneEnum.kMap);
+        Assert.True(map.m_dlgPriceOff!.ActiveSelf);
+        tw.World.Tap(MapPoint(tw, 104, 64));
+        Assert.False(map.m_dlgPriceOff.ActiveSelf);
+        Assert.False(map.m_Mask!.GameObject.ActiveSelf);
+
+        for (int visit = 0; visit < 2; visit++)
+        {
+            app.EnterScene(SceneEnum.kShop, true, 0);
+            tw.Step(3);
+            map = FrontEnd.Open<VantorMapUI>(tw, SceneEnum.kMap);
+            Assert.False(map.m_dlgPriceOff!.ActiveSelf);
+            Assert.False(map.m_Mask!.GameObject.ActiveSelf);
+            Assert.True(map.m_dlgPriceOffMini!.ActiveSelf);
+        }
+
+        // With the offer closed the map's own buttons answer: a stage pin selects its stage.
+        tw.World.Tap(MapPoint(tw, -120, 50));
+        Assert.Equal(0, map.m_nSelectStage);
+
+        tw.World.Tap(MapPoint(tw, 206, 100));
+        Assert.True(map.m_dlgPriceOff!.ActiveSelf);
+        Assert.True(map.m_Mask!.GameObject.ActiveSelf);
+        Assert.False(map.m_btnPriceOffPurchase!.disabled);
+        // The mask takes the taps meant for the map beneath the open offer.
+        tw.World.Tap(MapPoint(tw, 40, -42));
+        Assert.Equal(0, map.m_nSelectStage);
+    }
+
     [Fact]
     public void Buying_the_offer_grants_its_crystals_and_ends_it_even_while_input_is_locked()
     {
@@ -68,7 +118,9 @@ public class MapTests
         var s = app.m_GameState;
         s.SetPriceOffState(kPriceOffState.Normal_1999_1199, 600f);
         var map = FrontEnd.Open<VantorMapUI>(tw, SceneEnum.kMap);
+        Assert.False(map.m_dlgPriceOff!.ActiveSelf);
 
+        tw.World.Tap(MapPoint(tw, 206, 100));
         Click(map, "btnPurchase");
         Assert.True(map.m_MessageBox!.ActiveSelf);
         FrontEnd.WatchRewardedVideo(tw);

@@ -71,11 +71,14 @@ public sealed class VantorMapUI : Component, QUIHandler
         m_txtInno = Text("txtInno");
         m_txtGold = Text("txtGold");
         m_txtCrystal = Text("txtCrystal");
-        m_dlgPriceOff = GameObject.Find("dlgPriceOff");
+        // The offer starts closed, like the other dialogs: it opens by its auto-display or its countdown button.
+        m_dlgPriceOff = Inactive("dlgPriceOff");
         if (m_dlgPriceOff != null)
         {
             m_btnPriceOffPurchase = Child<QUIButtonClick>(m_dlgPriceOff, "btnPurchase");
             m_btnPriceOffClose = Child<QUIButtonClick>(m_dlgPriceOff, "btnPriceOffClose");
+            m_btnPriceOffPurchase?.SetDisabled(true);
+            m_btnPriceOffClose?.SetDisabled(true);
             m_txtPriceOffPrice = Child<QUIMeshText>(m_dlgPriceOff, "txtPrice");
             m_txtPriceOffPriceNow = Child<QUIMeshText>(m_dlgPriceOff, "txtPriceNow");
             m_txtPriceOffPriceBuyNumber = Child<QUIMeshText>(m_dlgPriceOff, "txtPriceOffCrystal");
