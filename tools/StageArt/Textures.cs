@@ -319,6 +319,54 @@ public static class Textures
         yield return new("sky_dusk", 512, 256, (p, _, _) => Sky(p, 10, 0.35f, C(255, 236, 220)));
         yield return new("sky_overcast", 512, 256, (p, bmp, _) => Overcast(p));
         yield return new("sky_sunset", 512, 256, (p, _, _) => Sky(p, 16, 0.45f, C(255, 210, 200)));
+        yield return new("hand_weapon", 256, 256, (p, bmp, _) => HandWeapon(p, bmp));
+    }
+
+    /// <summary>
+    /// The first-person hands and weapons in one atlas, a quarter per surface, painted light so the models
+    /// tint them per vertex: brushed metal (top left), wood grain (top right), sleeve cloth (bottom left),
+    /// glove leather (bottom right). Strokes run along u, the long side of every face.
+    /// </summary>
+    private static void HandWeapon(Painter p, SKBitmap bmp)
+    {
+        p.Rect(0, 0, 128, 128, C(214, 216, 220));
+        for (int i = 0; i < 900; i++)
+        {
+            float x = p.R(0, 128), y = p.R(0, 128), l = p.R(8, 40);
+            bool light = i % 2 == 0;
+            p.Line(x, y, Math.Min(128, x + l), y, 0.8f, light ? C(240, 242, 246, 90) : C(150, 154, 162, 90));
+        }
+        for (int i = 0; i < 14; i++) { float x = p.R(6, 122), y = p.R(6, 122); p.Rect(x, y, p.R(3, 10), 1.5f, C(250, 250, 250, 140)); }
+        p.Rect(0, 0, 128, 3, C(250, 250, 252, 170));
+        p.Rect(0, 125, 128, 3, C(120, 124, 132, 150));
+
+        p.Rect(128, 0, 128, 128, C(236, 214, 184));
+        for (int i = 0; i < 38; i++)
+        {
+            float y = p.R(0, 128), wave = p.R(1, 4);
+            var colour = i % 3 == 0 ? C(170, 132, 96, 150) : C(200, 168, 128, 120);
+            for (float x = 128; x < 256; x += 8)
+                p.Line(x, y + MathF.Sin(x * 0.05f + i) * wave, x + 8, y + MathF.Sin((x + 8) * 0.05f + i) * wave, p.R(0.8f, 2.2f), colour);
+        }
+        p.Blotches(6, 3, 7, C(150, 110, 80), 0.3f, 0.6f);
+
+        p.Rect(0, 128, 128, 128, C(226, 226, 214));
+        for (int i = 0; i < 128; i += 3)
+        {
+            p.Line(i, 128, i, 256, 1, C(196, 198, 184, 160));
+            p.Line(0, 128 + i, 128, 128 + i, 1, C(206, 206, 194, 140));
+        }
+        for (int i = 0; i < 5; i++) { float y = 140 + i * 24; p.Line(0, y, 128, y + p.R(-4, 4), 1.6f, C(170, 172, 160, 170)); }
+
+        p.Rect(128, 128, 128, 128, C(206, 200, 192));
+        for (int i = 0; i < 60; i++)
+        {
+            float x = p.R(128, 256), y = p.R(128, 256);
+            p.Line(x, y, x + p.R(4, 14), y + p.R(-2, 2), 1.2f, C(150, 144, 136, 120));
+        }
+        for (float x = 134; x < 252; x += 6) p.Line(x, 132, x + 3, 132, 1.4f, C(240, 236, 228, 200));
+        for (float x = 134; x < 252; x += 6) p.Line(x, 250, x + 3, 250, 1.4f, C(240, 236, 228, 200));
+        p.Grain(bmp, 0.05f);
     }
 
     private static void Dirt(Painter p, SKBitmap bmp)
