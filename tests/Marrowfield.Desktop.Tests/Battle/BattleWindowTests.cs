@@ -100,7 +100,7 @@ public sealed class BattleWindowTests
                 {
                     if (++_waited < 1500) return false;
                     var b = Battle;
-                    Seen.Add($"gave up waiting: state {b?.m_State}, aim {b?.m_bAim}, raising {b?.m_bAimAction}, camera {b?.m_CameraScript?.m_CameraState}, weapon {b?.m_CurrWeapon?.m_nWeaponID} {b?.m_CurrWeapon?.m_WeaponState} {b?.m_CurrWeapon?.m_nCurrBulletNum}, wait {b?.m_fWaitReload} pending {b?.IsWaitingReload}, paused {b?.m_bPause}, time scale {Time.TimeScale}");
+                    Seen.Add($"gave up waiting: state {b?.m_State}, aim {b?.m_bAim}, raising {b?.Weapon.m_bAimAction}, camera {b?.m_CameraScript?.m_CameraState}, weapon {b?.m_CurrWeapon?.m_nWeaponID} {b?.m_CurrWeapon?.m_WeaponState} {b?.m_CurrWeapon?.m_nCurrBulletNum}, wait {b?.Weapon.m_fWaitReload} pending {b?.Weapon.IsWaitingReload}, paused {b?.m_bPause}, time scale {Time.TimeScale}");
                     return true;
                 }
                 _waiting = null;
@@ -155,7 +155,7 @@ public sealed class BattleWindowTests
         private IEnumerable<Func<bool>> Steps()
         {
             var centre = new Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f);
-            yield return Until("the battle plays", () => Battle?.m_State == VantorGameSceneBase.State.kGaming && Battle.m_SoliderMesh != null);
+            yield return Until("the battle plays", () => Battle?.m_State == VantorGameSceneBase.State.kGaming && Battle.Weapon.m_SoliderMesh != null);
             yield return Frames(10);
 
             var b = Battle!;
@@ -170,7 +170,7 @@ public sealed class BattleWindowTests
             }
             _pointer.Release();
             yield return Until("a drag turns the view and leaves the scope shut", () =>
-                MathF.Abs(b.m_CameraScript.Transform.LocalEulerAngles.Y - _yaw) > 1f && !b.m_bAim && !b.m_bAimAction);
+                MathF.Abs(b.m_CameraScript.Transform.LocalEulerAngles.Y - _yaw) > 1f && !b.m_bAim && !b.Weapon.m_bAimAction);
 
             yield return Until("the opening fade is over", () => b.m_GameSceneUI?.IsFadeIn() != true);
             _zombie = PlaceZombie(b, FreeSpot(b));
@@ -210,16 +210,16 @@ public sealed class BattleWindowTests
 
             Click(WeaponButton);
             yield return Until("the weapon button puts the rifle away and takes the automatic", () =>
-                !b.m_bWeaponSwitching && b.m_CurrWeapon?.m_nWeaponID == 11 && b.m_SoliderMesh != null);
+                !b.Weapon.m_bWeaponSwitching && b.m_CurrWeapon?.m_nWeaponID == 11 && b.Weapon.m_SoliderMesh != null);
             yield return Frames(5);
             _keys.Press(XTestKeyboard.KeyJ);
-            yield return Until("held fire sprays the automatic", () => b.m_nAutoShootCount >= 6 && b.m_CurrWeapon!.m_WeaponState == iWeapon.WeaponState.kInterval);
+            yield return Until("held fire sprays the automatic", () => b.Weapon.m_nAutoShootCount >= 6 && b.m_CurrWeapon!.m_WeaponState == iWeapon.WeaponState.kInterval);
             Save("shot");
             _keys.Release(XTestKeyboard.KeyJ);
             yield return Frames(30);
             Click(WeaponButton);
             yield return Until("the weapon button takes the rocket launcher", () =>
-                !b.m_bWeaponSwitching && b.m_CurrWeapon?.m_nWeaponID == 23 && b.m_SoliderMesh != null);
+                !b.Weapon.m_bWeaponSwitching && b.m_CurrWeapon?.m_nWeaponID == 23 && b.Weapon.m_SoliderMesh != null);
             yield return Frames(5);
             _bullets = b.m_CurrWeapon!.m_nCurrBulletNum;
             _keys.Press(XTestKeyboard.KeyJ);
@@ -239,7 +239,7 @@ public sealed class BattleWindowTests
             Save("result");
 
             Click(RetryButton);
-            yield return Until("a retry plays again", () => b.m_State == VantorGameSceneBase.State.kGaming && b.m_SoliderMesh != null);
+            yield return Until("a retry plays again", () => b.m_State == VantorGameSceneBase.State.kGaming && b.Weapon.m_SoliderMesh != null);
         }
 
         private static int CountRenderers(GameObject? go)

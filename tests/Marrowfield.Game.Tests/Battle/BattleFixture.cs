@@ -74,11 +74,11 @@ public sealed class BattleFixture : IDisposable
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -0.5f, 0f);
         box.Size = new Vector3(600f, 1f, 600f);
-        var camera = new GameObject(world, VantorGameSceneBase.MainCameraName);
+        var camera = new GameObject(world, VantorGameApp.MainCameraName);
         camera.AddComponent<Camera>();
         camera.AddComponent<VantorCamera>();
         if (hud) camera.AddComponent<Marrowfield.Hud.VantorGameUI>();
-        var soldier = new GameObject(world, VantorGameSceneBase.SoldierName);
+        var soldier = new GameObject(world, PlayerWeapon.SoldierName);
         soldier.Transform.SetParent(camera.Transform, false);
         new GameObject(world, VantorGameSceneBase.PerfabManagerName).AddComponent<VantorPerfabManager>();
     }

@@ -11,7 +11,7 @@ public class BattleSmokeTests
         using var f = new BattleFixture();
         Assert.Equal(VantorGameSceneBase.State.kGaming, f.Battle.m_State);
         Assert.Equal(1, f.Battle.m_CurrWeapon!.m_nWeaponID);
-        Assert.NotNull(f.Battle.m_SoliderMesh);
+        Assert.NotNull(f.Battle.Weapon.m_SoliderMesh);
         int uid = f.Spawn(BattleFixture.Zombie, new Vector3(-30f, 0f, 5f));
         Assert.NotNull(f.Battle.GetNPC(uid));
         f.Step(10);

@@ -49,7 +49,7 @@ public class ControllerTests
         input.SetMouse(centre, true); f.Step();
         for (int i = 1; i <= 10; i++) { input.SetMouse(centre + new Vector2(i * 12f, 0f), true); f.Step(); }
         input.SetMouse(centre + new Vector2(120f, 0f), false); f.Step();
-        Assert.False(f.Battle.m_bAim || f.Battle.m_bAimAction);
+        Assert.False(f.Battle.m_bAim || f.Battle.Weapon.m_bAimAction);
         Assert.NotEqual(yaw, f.Camera.Transform.LocalEulerAngles.Y, 1);
 
         Tap(f, centre);
@@ -60,7 +60,7 @@ public class ControllerTests
         f.Battle.SetGamePause(true);
         Tap(f, centre);
         f.Step(30);
-        Assert.False(f.Battle.m_bAim || f.Battle.m_bAimAction);
+        Assert.False(f.Battle.m_bAim || f.Battle.Weapon.m_bAimAction);
     }
 
     internal static void Tap(BattleFixture f, Vector2 at)
@@ -79,7 +79,7 @@ public class ControllerTests
         b.m_bGameOver = true;
         f.Step();
         Assert.Equal(State.kGameOvering, b.m_State);
-        Assert.Null(b.m_SoliderMesh);
+        Assert.Null(b.Weapon.m_SoliderMesh);
         f.StepUntil(() => b.m_State == State.kGameOver, "the result shows after the overrun delay", 400);
         Assert.Null(b.m_NPCMap);
         Assert.False(f.App.m_bSoundSwitch);
@@ -91,7 +91,7 @@ public class ControllerTests
         Assert.NotNull(b.m_NPCMap);
         Assert.Null(b.GetNPC(uid));
         Assert.NotEqual(-1, f.Spawn(BattleFixture.Zombie, new Vector3(-30f, 0f, 5f)));
-        Assert.NotNull(b.m_SoliderMesh);
+        Assert.NotNull(b.Weapon.m_SoliderMesh);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class HeadShotTests
         f.Step();
         ControllerTests.Tap(f, f.ScreenOf(zombie.Position + new Vector3(0f, 1.85f, 0f)));
         f.StepUntil(() => b.m_bAim && f.Camera.m_CameraState == VantorCamera.CameraState.kAiming, "the scope opens");
-        Assert.True(b.Fire(b.m_GameState.GetShootCenter(), true));
+        Assert.True(b.Weapon.Fire(b.m_GameState.GetShootCenter(), true));
         Assert.True(zombie.IsDead());
     }
 }
@@ -157,16 +157,16 @@ public class HudRoutingTests
         var input = f.Tw.World.Input;
         input.SetMouse(fire, true);
         f.Step(3);
-        Assert.True(b.m_bAutoShoot);
+        Assert.True(b.Weapon.m_bAutoShoot);
         input.SetMouse(fire, false);
         f.Step(3);
-        Assert.False(b.m_bAutoShoot);
-        Assert.False(b.m_bAim || b.m_bAimAction);
+        Assert.False(b.Weapon.m_bAutoShoot);
+        Assert.False(b.m_bAim || b.Weapon.m_bAimAction);
 
         Assert.Equal(1, f.State.m_nFireNum);
 
         f.StepUntil(() => b.m_CurrWeapon!.IsCanFire(), "the rifle is ready again");
         ControllerTests.Tap(f, new Vector2(240f, 200f) * hd);
-        Assert.True(b.m_bAimAction || b.m_bAim);
+        Assert.True(b.Weapon.m_bAimAction || b.m_bAim);
     }
 }

@@ -22,7 +22,7 @@ public class WeaponTests
         using var f = new BattleFixture();
         for (int i = 0; i < 40; i++)
         {
-            var d = VantorGameSceneBase.CaculateShootPos(Centre, shot) - Centre;
+            var d = PlayerWeapon.CaculateShootPos(Centre, shot) - Centre;
             Assert.InRange(d.X, -reach, reach);
             Assert.InRange(d.Y, 0f, reach);
         }
@@ -34,11 +34,11 @@ public class WeaponTests
         using var f = new BattleFixture();
         var b = f.Battle;
         int hd = f.State.m_nHDFactor;
-        for (int i = 0; i < 10; i++) b.CrossFat(6f, 0f);
+        for (int i = 0; i < 10; i++) b.Weapon.CrossFat(6f, 0f);
         Assert.Equal(12f * hd, b.m_fCurCrossDis);
         f.StepSeconds(3f);
-        Assert.Equal(b.m_fCrossDis, b.m_fCurCrossDis);
-        Assert.Equal(6f * hd, b.m_fCrossDis);
+        Assert.Equal(b.Weapon.m_fCrossDis, b.m_fCurCrossDis);
+        Assert.Equal(6f * hd, b.Weapon.m_fCrossDis);
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class WeaponTests
     [InlineData(WEAPON_TYPE.BAZOOKA, 1.5f, 0.3f)]
     [InlineData(WEAPON_TYPE.THROWMINE, 1.5f, 0.3f)]
     public void Each_weapon_kind_shakes_the_camera_by_its_own_amount(WEAPON_TYPE kind, float factor, float time) =>
-        Assert.Equal((factor, time), VantorGameSceneBase.ShotShake(new iWeaponInfoBase { m_nWeaponType = (int)kind }));
+        Assert.Equal((factor, time), PlayerWeapon.ShotShake(new iWeaponInfoBase { m_nWeaponType = (int)kind }));
 
     /// <summary>Empties the rifle in hand at the ground and waits until its magazine is empty.</summary>
     private static void EmptyRifle(BattleFixture f)
@@ -56,8 +56,8 @@ public class WeaponTests
         var rifle = f.Battle.m_CurrWeapon!;
         while (rifle.m_nCurrBulletNum > 0)
         {
-            f.StepUntil(() => rifle.IsCanFire() && !f.Battle.IsWaitingReload, "the rifle is ready");
-            Assert.True(f.Battle.Fire(Centre, true));
+            f.StepUntil(() => rifle.IsCanFire() && !f.Battle.Weapon.IsWaitingReload, "the rifle is ready");
+            Assert.True(f.Battle.Weapon.Fire(Centre, true));
         }
     }
 
@@ -68,17 +68,17 @@ public class WeaponTests
         var b = f.Battle;
         var rifle = b.m_CurrWeapon!;
         EmptyRifle(f);
-        Assert.Equal(HandClips.FireLength(WEAPON_TYPE.SNIPER_RIFLE), b.m_fWaitReload, 3);
+        Assert.Equal(HandClips.FireLength(WEAPON_TYPE.SNIPER_RIFLE), b.Weapon.m_fWaitReload, 3);
         Assert.False(b.SwitchWeapon());
-        Assert.False(b.Fire(Centre, true));
+        Assert.False(b.Weapon.Fire(Centre, true));
         f.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, "the reload starts after the shot clip");
 
         Assert.True(b.SwitchWeapon());
         Assert.Equal(11, b.m_CurrWeapon!.m_nWeaponID);
-        Assert.True(b.m_bWeaponSwitching);
+        Assert.True(b.Weapon.m_bWeaponSwitching);
         f.StepSeconds(rifle.m_fSR + 0.1f);
         Assert.Equal((iWeapon.WeaponState.kNormal, 5), (rifle.m_WeaponState, rifle.m_nCurrBulletNum));
-        Assert.False(b.m_bWeaponSwitching);
+        Assert.False(b.Weapon.m_bWeaponSwitching);
     }
 
     [Fact]
@@ -86,8 +86,8 @@ public class WeaponTests
     {
         using var f = new BattleFixture();
         EmptyRifle(f);
-        Assert.True(f.Battle.IsWaitingReload);
-        Assert.True(f.Battle.SwitchWeapon(2));
+        Assert.True(f.Battle.Weapon.IsWaitingReload);
+        Assert.True(f.Battle.Weapon.SwitchWeapon(2));
         Assert.Equal(23, f.Battle.m_CurrWeapon!.m_nWeaponID);
     }
 
@@ -98,15 +98,15 @@ public class WeaponTests
         var b = f.Battle;
         var rifle = b.m_CurrWeapon!;
         f.Camera.Transform.LookAt(f.Camera.Transform.Position + new Vector3(0f, 1f, 1f));
-        Assert.True(b.Fire(Centre, true));
+        Assert.True(b.Weapon.Fire(Centre, true));
         Assert.Equal((4, iWeapon.WeaponState.kInterval, 1), (rifle.m_nCurrBulletNum, rifle.m_WeaponState, f.State.m_nFireNum));
-        Assert.False(b.Fire(Centre, true));
+        Assert.False(b.Weapon.Fire(Centre, true));
     }
 
     [Fact]
     public void A_hand_model_without_a_shot_clip_still_reloads_its_empty_magazine()
     {
-        using var f = new BattleFixture(content: ClipLessRifle.Without(VantorGameSceneBase.ClipFire));
+        using var f = new BattleFixture(content: ClipLessRifle.Without(PlayerWeapon.ClipFire));
         var b = f.Battle;
         var rifle = b.m_CurrWeapon!;
         EmptyRifle(f);
@@ -116,12 +116,12 @@ public class WeaponTests
     [Fact]
     public void A_hand_model_without_a_raise_clip_opens_the_scope_on_the_next_frames()
     {
-        using var f = new BattleFixture(content: ClipLessRifle.Without(VantorGameSceneBase.ClipUpFire));
+        using var f = new BattleFixture(content: ClipLessRifle.Without(PlayerWeapon.ClipUpFire));
         var b = f.Battle;
         b.Aim(Centre + new Vector2(100f, 40f));
         f.Step(20);
         Assert.True(b.m_bAim);
-        Assert.False(b.m_bAimAction);
+        Assert.False(b.Weapon.m_bAimAction);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class WeaponTests
         while (rifle.m_nCurrBulletNum > 0)
         {
             f.StepUntil(() => rifle.IsCanFire(), "the rifle is ready");
-            b.Fire(b.m_GameState.GetShootCenter(), true);
+            b.Weapon.Fire(b.m_GameState.GetShootCenter(), true);
         }
         f.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, "the reload starts");
         Assert.False(b.m_bAim);

@@ -20,7 +20,7 @@ internal sealed class FakeBattle : VantorGameSceneBase
         Calls.Add("Initialize");
         m_GameState = VantorGameApp.GetInstance().m_GameState;
         m_GunCenter = VantorGameApp.GetInstance().m_GunCenter;
-        m_GameSceneUI ??= GameObject.Find(MainCameraName)?.GetComponent<VantorGameUI>();
+        m_GameSceneUI ??= GameObject.Find(VantorGameApp.MainCameraName)?.GetComponent<VantorGameUI>();
         m_GameSceneUI?.Initialize();
     }
 
@@ -48,11 +48,11 @@ internal sealed class HudFixture : IDisposable
         App = GameStart.App(Test);
         App.m_GameState.m_nCurStage = stage;
         prepare?.Invoke(App.m_GameState);
-        var camera = new GameObject(Test.World, VantorGameSceneBase.MainCameraName);
+        var camera = new GameObject(Test.World, VantorGameApp.MainCameraName);
         Hud = camera.AddComponent<VantorGameUI>();
         Battle = new FakeBattle { m_State = VantorGameSceneBase.State.kGaming };
         App.m_GameScene = Battle;
-        Battle.m_CurrWeapon = App.m_GameState.GetUserWeapon();
+        Battle.Weapon.m_CurrWeapon = App.m_GameState.GetUserWeapon();
         Battle.Initialize();
         Test.Step();
     }

@@ -28,7 +28,7 @@ public sealed class HudTests
         {
             var parts = e.Split(':');
             f.Event(parts[0], Enum.Parse<UIClickButton.Command>(parts[1]));
-            return f.Battle.m_bAutoShoot ? "on" : "off";
+            return f.Battle.Weapon.m_bAutoShoot ? "on" : "off";
         });
         Assert.Equal(expected, string.Join(" ", states));
     }
@@ -41,7 +41,7 @@ public sealed class HudTests
         f.Hud.ShowDialog(DialogEnum.Menu, VantorGameUI.QuitText);
         f.Event("btnFire", PressEnd);
         f.Event("btnPauseBack", Pressing);
-        Assert.True(f.Battle.m_bAutoShoot);
+        Assert.True(f.Battle.Weapon.m_bAutoShoot);
         Assert.Equal(DialogEnum.Menu, f.Hud.m_nDialogType);
 
         f.Hud.ShowDialog(DialogEnum.Market, "");

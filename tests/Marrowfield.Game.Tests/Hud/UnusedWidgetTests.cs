@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfield.Battle;
+using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
 using Marrowfield.ScreenUi;
@@ -39,7 +40,7 @@ public sealed class UnusedWidgetTests
     public void A_tracked_point_off_screen_gets_an_edge_arrow_and_an_icon_that_go_once_it_is_on_screen()
     {
         using var f = new HudFixture();
-        var cameraObject = GameObject.Find(VantorGameSceneBase.MainCameraName)!;
+        var cameraObject = GameObject.Find(VantorGameApp.MainCameraName)!;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         f.Battle.m_CameraScript = cameraObject.AddComponent<VantorCamera>();

@@ -23,7 +23,7 @@ public abstract partial class VantorGameSceneBase : INpcBattle
     Vector3 INpcBattle.m_v3EndPoint => m_v3EndPoint;
     float INpcBattle.m_fWarningDis => m_fWarningDis;
     int INpcBattle.m_nMaxKillInnoNum => m_nMaxKillInnoNum;
-    iWeaponInfoBase? INpcBattle.CurrentWeaponInfo => CurrWeaponInfo;
+    iWeaponInfoBase? INpcBattle.CurrentWeaponInfo => Weapon.CurrWeaponInfo;
     bool INpcBattle.IsLandMineReady => m_MineState == MineState.READY;
     IReadOnlyList<INpcThrownMine>? INpcBattle.m_ltThrowMine => m_ltThrowMine;
     bool INpcBattle.IsCameraDynamic => m_CameraScript?.m_CameraState == VantorCamera.CameraState.kDynmaic;

@@ -21,8 +21,6 @@ public abstract partial class VantorGameSceneBase
     public Dictionary<int, VantorOilCan>? m_OilCanMap;
     public List<int>? m_OilCanEmptyList;
     public List<VantorThrowMine>? m_ltThrowMine;
-    public CMemoryPool? m_BulletPool, m_GunFlightPool, m_GunHitPool, m_BloodPool;
-    public float m_fCinderHeight;
     public float m_fOilCanRefreshCount;
     public float m_fCollideCount = 2f;
 
@@ -278,72 +276,12 @@ public abstract partial class VantorGameSceneBase
     public void AddThrowMineRect(VantorThrowMine mine) => m_ltThrowMine?.Add(mine);
     public void RemoveThrowMineRect(VantorThrowMine mine) => m_ltThrowMine?.Remove(mine);
 
-    // ---- effects ----
+    // ---- effects, as NPCs, devices and stages reach them ----
 
-    private void CreateEffectPools()
-    {
-        m_BulletPool ??= MakePool(m_PerfabManager?.BulletEffect, 10);
-        m_GunFlightPool ??= MakePool(m_PerfabManager?.GunFlightEffect, 5);
-        m_GunHitPool ??= MakePool(m_PerfabManager?.GunHitEffect, 15);
-        m_BloodPool ??= MakePool(m_PerfabManager?.BloodEffect, 10);
-    }
-
-    private static CMemoryPool? MakePool(ObjectTemplate? template, int size)
-    {
-        if (template == null) return null;
-        var pool = new CMemoryPool();
-        pool.Initialize(template, size);
-        return pool;
-    }
-
-    private void DestroyEffectPools()
-    {
-        m_BulletPool?.Destroy();
-        m_GunFlightPool?.Destroy();
-        m_GunHitPool?.Destroy();
-        m_BloodPool?.Destroy();
-        m_BulletPool = m_GunFlightPool = m_GunHitPool = m_BloodPool = null;
-    }
-
-    public void AddGunHitEffect(Vector3 point) => Place(m_GunHitPool?.GetFree(0.3f), point);
-
-    public void AddBloodEffect(Vector3 point) => Place(m_BloodPool?.GetFree(0.4f), point);
-
-    private static void Place(GameObject? effect, Vector3 point)
-    {
-        if (effect != null) effect.Transform.Position = point;
-    }
-
-    public void AddMachineGunDead(Vector3 point)
-    {
-        var template = m_PerfabManager?.MachineGunDead;
-        if (template == null) return;
-        var go = GameObject.Instantiate(template);
-        var p = go.Transform.Position;
-        go.Transform.Position = new Vector3(point.X, p.Y, point.Z);
-        go.Destroy(3f);
-    }
-
-    public void AddCinderEffect(Vector3 scr)
-    {
-        m_fCinderHeight = m_fCinderHeight > 0.2f ? 0.1f : m_fCinderHeight + 0.01f;
-        var template = m_PerfabManager?.m_CinderEffect;
-        if (template == null) return;
-        GameObject.Instantiate(template, new Vector3(scr.X, m_fCinderHeight, scr.Z), Quaternion.Identity);
-    }
-
-    public void AddHeadShootDeath(Vector3 v3Pos, Vector3 v3Dir)
-    {
-        var template = m_PerfabManager?.ZombiePop;
-        if (template == null) return;
-        var rotation = v3Dir.LengthSquared() > 0f ? Transform.LookRotation(v3Dir, Vector3.UnitY) : Quaternion.Identity;
-        GameObject.Instantiate(template, v3Pos, rotation);
-    }
-
-    /// <summary>An explosion effect from a template at a point, gone after five seconds.</summary>
-    public static void AddExplosion(ObjectTemplate? template, Vector3 position)
-    {
-        if (template == null) return;
-        GameObject.Instantiate(template, position, Quaternion.Identity).Destroy(5f);
-    }
+    public void AddGunHitEffect(Vector3 point) => Effects.AddGunHitEffect(point);
+    public void AddBloodEffect(Vector3 point) => Effects.AddBloodEffect(point);
+    public void AddMachineGunDead(Vector3 point) => Effects.AddMachineGunDead(point);
+    public void AddCinderEffect(Vector3 scr) => Effects.AddCinderEffect(scr);
+    public void AddHeadShootDeath(Vector3 v3Pos, Vector3 v3Dir) => Effects.AddHeadShootDeath(v3Pos, v3Dir);
+    public void AddGunFlightEffect(FIRE_EFFECT_TYPE type, GameObject muzzle, Vector3 dir) => Effects.AddGunFlightEffect(type, muzzle, dir);
 }

@@ -10,9 +10,9 @@ namespace Marrowfield.Battle;
 
 /// <summary>
 /// The battle controller the application object creates for a stage, advances once per frame and destroys.
-/// It owns the battle's state machine, the NPC and oil-can registries, the effect pools and the two wave
-/// spawners, drives the sniper camera and the HUD, and is what NPCs, props and devices call back into.
-/// Its weapon operations are in weapons/, its registry and area effects beside this file.
+/// It owns the battle's state machine, the player's weapon, the NPC and oil-can registries, the effects and
+/// the two wave spawners, drives the sniper camera and the HUD, and is what NPCs, props and devices call
+/// back into. The weapon (weapons/) and the effects (effects/) are objects of their own that it steps.
 /// </summary>
 public abstract partial class VantorGameSceneBase
 {
@@ -35,8 +35,6 @@ public abstract partial class VantorGameSceneBase
         USED = 2,
     }
 
-    public const string MainCameraName = "Main Camera";
-    public const string SoldierName = "Soldier";
     public const string PerfabManagerName = "PerfabManager";
     public const string BackGroundSoundName = "Map01";
     public const string AlarmSound = "FxAlarmLoop01";
@@ -88,7 +86,14 @@ public abstract partial class VantorGameSceneBase
     protected VantorGameSceneBase()
     {
         _touchRouter = new TouchRouter(this);
+        Weapon = new PlayerWeapon(this);
     }
+
+    /// <summary>The player's weapon: hand model, scope, shots, timers, switching, crosshair and the air strike.</summary>
+    public PlayerWeapon Weapon { get; }
+
+    /// <summary>The effect pools and the one-off effects.</summary>
+    public BattleEffects Effects { get; } = new();
 
     /// <summary>The controller of the running battle, or null outside a battle.</summary>
     public static VantorGameSceneBase? Current => VantorGameApp.GetInstance().m_GameScene;
@@ -98,7 +103,7 @@ public abstract partial class VantorGameSceneBase
     public virtual void Initialize()
     {
         var app = VantorGameApp.GetInstance();
-        m_CameraScript ??= GameObject.Find(MainCameraName)?.GetComponent<VantorCamera>();
+        m_CameraScript ??= GameObject.Find(VantorGameApp.MainCameraName)?.GetComponent<VantorCamera>();
         m_v3SniperPosition = ConstantValue.m_v3SniperPosition;
         m_v3SniperLookAt = ConstantValue.m_v3SniperLookAt;
         m_fSniperFov = SniperFov;
@@ -118,13 +123,11 @@ public abstract partial class VantorGameSceneBase
         m_GunCenter ??= app.m_GunCenter;
         m_WayPointCenter ??= app.m_WayPointCenter;
         m_GridInfoCenter ??= app.m_GridInfoCenter;
-        m_CurrWeapon = m_GameState.GetUserWeapon();
+        Weapon.Initialize();
         m_nMaxKillInnoNum = m_GameState.m_nInnoKiller <= 0
             ? ConstantValue.m_nInnoKillNumBase
             : ConstantValue.m_nInnoKillNumBase + ConstantValue.m_nInnoKillerAdd;
-        m_Solider ??= GameObject.Find(SoldierName);
-        m_GameSceneUI ??= GameObject.Find(MainCameraName)?.GetComponent<VantorGameUI>();
-        m_bUsedACE = false;
+        m_GameSceneUI ??= GameObject.Find(VantorGameApp.MainCameraName)?.GetComponent<VantorGameUI>();
         m_GameSceneUI?.Initialize();
         m_ZombieWaveCenter = app.m_ZombieWaveCenter;
         m_ZobieWaveManager ??= new CZombieWaveManager();
@@ -138,9 +141,9 @@ public abstract partial class VantorGameSceneBase
         m_BackGroundSound ??= GameObject.Find(BackGroundSoundName);
         m_BackGroundSound?.SetActive(m_GameState.m_bSoundOn);
         m_ltThrowMine ??= new List<VantorThrowMine>();
-        CreateEffectPools();
-        InitCross(6f, 10f);
-        CrossFat(5f, 5f);
+        Effects.Create(m_PerfabManager);
+        Weapon.InitCross(6f, 10f);
+        Weapon.CrossFat(5f, 5f);
     }
 
     public virtual void ResetData()
@@ -149,8 +152,7 @@ public abstract partial class VantorGameSceneBase
         m_bGameOver = false;
         m_bUseInnoKiller = false;
         m_v3LastDeadInno = Vector3.Zero;
-        m_fAimTimeCount = 0f;
-        m_bAutoShoot = m_bUsedACE = m_bIsDragMouse = m_bAim = m_bAimAfterReload = m_bAimAction = m_bAlarmScreen = false;
+        m_bIsDragMouse = m_bAlarmScreen = false;
         m_fGameOveringTime = 0f;
         SetPause(false);
         if (m_bSlowScale)
@@ -159,17 +161,10 @@ public abstract partial class VantorGameSceneBase
             Time.TimeScale = 1f;
             m_nSlowScale = 1f;
         }
-        m_fWaitReload = 0f;
         RefillOilCanPoints();
         StopAudio(MusicMap01);
         StopAudio(MusicMap02);
-        ClearSwitch();
-        for (int slot = 0; slot < 3; slot++)
-        {
-            if (m_GameState.GetCarryWeapon(slot) < 1) continue;
-            SwitchWeapon(slot);
-            break;
-        }
+        Weapon.ResetData();
         m_isSlow = false;
     }
 
@@ -212,7 +207,7 @@ public abstract partial class VantorGameSceneBase
         m_ZobieWaveManagerLogic = null;
         DestroyTagged(BattleTags.Rocket);
         DestroyTagged(BattleTags.ThrowMine);
-        DestroyEffectPools();
+        Effects.Destroy();
         // Whatever slow motion or close-up was running, nothing after the battle runs at its scale.
         ReleaseSlowScale();
         Time.TimeScale = m_bPause ? 0f : 1f;
@@ -229,12 +224,9 @@ public abstract partial class VantorGameSceneBase
 
     public virtual void Update(float deltaTime)
     {
-        UpdateSwitchWeapon(deltaTime);
-        UpdateCrossAnim(deltaTime);
-        m_BulletPool?.Update(deltaTime);
-        m_GunFlightPool?.Update(deltaTime);
-        m_GunHitPool?.Update(deltaTime);
-        m_BloodPool?.Update(deltaTime);
+        Weapon.UpdateSwitchWeapon(deltaTime);
+        Weapon.UpdateCrossAnim(deltaTime);
+        Effects.Update(deltaTime);
         switch (m_State)
         {
             case State.kGameMoonWalk: UpdateMoonWalk(deltaTime); break;
@@ -292,8 +284,8 @@ public abstract partial class VantorGameSceneBase
             UpdateOilCans(deltaTime);
             UpdateSpawners(deltaTime);
             UpdateGameEvent(deltaTime);
-            UpdateCurrWeapon(deltaTime);
-            UpdateAutoShoot(deltaTime);
+            Weapon.UpdateCurrWeapon(deltaTime);
+            Weapon.UpdateAutoShoot(deltaTime);
             UpdateStageExtras(deltaTime);
         }
         _touchRouter.Route();
@@ -407,20 +399,16 @@ public abstract partial class VantorGameSceneBase
             m_v3CameraCurrPos = camera.Transform.Position;
             m_v3CameraCurrEuler = camera.Transform.EulerAnglesWorld;
             m_fCameraCurrFov = camera.m_Camera.FieldOfView;
-            m_bCameraCurrAim = m_bAim;
+            m_bCameraCurrAim = Weapon.m_bAim;
             m_isShowDefenceUI = m_GameSceneUI?.IsDefenceUIShow() ?? false;
         }
         camera.m_CameraState = VantorCamera.CameraState.kMovie;
-        m_bAimAction = false;
-        m_fAimTimeCount = 0f;
-        FinishPendingSwitch();
-        SetAutoShoot(false);
+        Weapon.HoldForCutscene();
         var ui = m_GameSceneUI;
         ui?.ShowCross(false);
-        ShowHandModel(false);
         ui?.ShowGameUI(false);
         ui?.ShowWarn(false);
-        if (m_bAim) ui?.HideAimUI();
+        if (Weapon.m_bAim) ui?.HideAimUI();
         if (m_isShowDefenceUI) ui?.ShowDefenceUI(false);
         camera.Transform.Position = v3Pos;
         camera.Transform.EulerAnglesWorld = v3Euler;
@@ -440,17 +428,10 @@ public abstract partial class VantorGameSceneBase
         camera.m_Camera.FieldOfView = m_fCameraCurrFov;
         var ui = m_GameSceneUI;
         ui?.ShowCross(true);
-        ShowHandModel(true);
-        CrossFadeIdle();
+        Weapon.ShowAtRest();
         ui?.ShowGameUI(true);
         ui?.ShowWarn(true);
-        if (m_bCameraCurrAim)
-        {
-            ui?.ShowCross(false);
-            ShowHandModel(false);
-            var info = CurrWeaponInfo;
-            if (info != null) ui?.ShowAimUI((WEAPON_TYPE)info.m_nWeaponType);
-        }
+        if (m_bCameraCurrAim) Weapon.ShowScopeView();
         if (m_isShowDefenceUI) ui?.ShowDefenceUI(true);
         m_isSlow = false;
     }
@@ -475,16 +456,7 @@ public abstract partial class VantorGameSceneBase
         if (m_isSlow) EndSlow();
         ui?.HideMovieUI();
         ReleaseSlowScale();
-        if (m_bAim && m_CameraScript != null && m_CameraScript.CloseAim())
-        {
-            m_bAim = false;
-            ui?.ShowCross(true);
-            ui?.HideAimUI();
-            ShowHandModel(true);
-        }
-        SetAutoShoot(false);
-        FinishPendingSwitch();
-        DestroyHandModel();
+        Weapon.PutAway();
         ui?.ShowCross(false);
         ui?.ShowGameUI(false);
         ui?.ShowWarn(false);
@@ -566,7 +538,7 @@ public abstract partial class VantorGameSceneBase
     public virtual bool IsWaWaBegun() => false;
     public virtual VantorGameHelp? GetGameHelp() => null;
     public virtual bool SwitchWeaponTool() => false;
-    public virtual bool IsSpecialButtonDone() => m_bUsedACE;
+    public virtual bool IsSpecialButtonDone() => Weapon.m_bUsedACE;
     public virtual bool IsNeedClimbout(int nStartPoint) => false;
 
     /// <summary>The name part that marks the stage's sky objects, which rockets fly through.</summary>

@@ -74,7 +74,7 @@ public partial class VantorGameScene
             camera.Transform.Forward = Vector3.UnitZ;
             camera.Transform.Position = IntroStart;
         }
-        ShowHandModel(false);
+        Weapon.ShowHandModel(false);
         m_GameSceneUI?.ShowCross(false);
         m_GameSceneUI?.ShowGameUI(false);
         if (m_MainChar != null)

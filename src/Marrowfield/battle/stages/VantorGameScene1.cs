@@ -136,7 +136,7 @@ public class VantorGameScene1 : VantorGameSceneStage
             camera.Transform.Position = FlyInPosition;
             camera.Transform.Forward = FlyInForward;
         }
-        ShowHandModel(false);
+        Weapon.ShowHandModel(false);
         m_GameSceneUI?.ShowCross(false);
         m_GameSceneUI?.ShowGameUI(false);
         var anim = m_PlayerPlane?.GetComponent<Animation>();

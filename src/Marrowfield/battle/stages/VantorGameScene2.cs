@@ -94,7 +94,7 @@ public class VantorGameScene2 : VantorGameSceneStage
             camera.Transform.Position = FlyInPosition;
             camera.Transform.Forward = FlyInForward;
         }
-        ShowHandModel(false);
+        Weapon.ShowHandModel(false);
         if (m_Player != null)
         {
             m_Player.SetActive(true);
@@ -235,7 +235,7 @@ public class VantorGameScene2 : VantorGameSceneStage
         m_GameState.m_nMachineGun--;
     }
 
-    public override bool SwitchWeaponTool() => TakeWeaponTool(MachineGunID);
+    public override bool SwitchWeaponTool() => Weapon.TakeWeaponTool(MachineGunID);
 
     // ---- shots and the ending ----
 

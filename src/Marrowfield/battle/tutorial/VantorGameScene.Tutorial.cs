@@ -31,7 +31,7 @@ public partial class VantorGameScene
     private void EndLookAround(VantorMoonWalk walk)
     {
         walk.m_Type = VantorMoonWalk.MoonWalkType.None;
-        ShowHandModel(true);
+        Weapon.ShowHandModel(true);
         m_GameSceneUI?.ShowCross(true);
         m_GameSceneUI?.ShowGameUI(true);
         StageObjects.Show(m_MainChar, false);
@@ -85,7 +85,7 @@ public partial class VantorGameScene
         var target = GetNPC(m_nTurtorialNPC);
         var camera = m_CameraScript?.m_Camera;
         if (target == null || camera == null) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(v2Point), out var hit, RayRange)) return;
+        if (!Physics.Raycast(camera.ScreenPointToRay(v2Point), out var hit, PlayerWeapon.RayRange)) return;
         if (Vector3.Distance(hit.Point, target.Position) > TargetTapRadius) return;
         Aim(v2Point);
         if (help.m_HelpState == GameHelpState.Step1) help.NextHelpState();
@@ -95,7 +95,7 @@ public partial class VantorGameScene
     {
         var camera = m_CameraScript?.m_Camera;
         if (camera == null) return false;
-        if (!Physics.Raycast(camera.ScreenPointToRay(m_GameState.GetShootCenter()), out var hit, RayRange)) return false;
+        if (!Physics.Raycast(camera.ScreenPointToRay(m_GameState.GetShootCenter()), out var hit, PlayerWeapon.RayRange)) return false;
         var root = hit.Transform.Root.GameObject;
         return root.Tag == BattleTags.NPC && root.Name.Contains("Zombie", StringComparison.Ordinal);
     }

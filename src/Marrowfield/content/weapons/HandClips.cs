@@ -24,44 +24,44 @@ public static class HandClips
 
     public static IEnumerable<AnimationClip> For(WEAPON_TYPE kind)
     {
-        var idle = Clip(VantorGameSceneBase.ClipIdle, 2f, WrapMode.Loop);
+        var idle = Clip(PlayerWeapon.ClipIdle, 2f, WrapMode.Loop);
         Key(idle, 0f, Vector3.Zero, Vector3.Zero);
         Key(idle, 1f, new Vector3(0f, -0.006f, 0f), new Vector3(0.6f, 0f, 0f));
         Key(idle, 2f, Vector3.Zero, Vector3.Zero);
         yield return idle;
 
-        var raise = Clip(VantorGameSceneBase.ClipUpFire, RaiseLength, WrapMode.ClampForever);
+        var raise = Clip(PlayerWeapon.ClipUpFire, RaiseLength, WrapMode.ClampForever);
         Key(raise, 0f, Vector3.Zero, Vector3.Zero);
         Key(raise, RaiseLength, new Vector3(-0.2f, 0.16f, -0.2f), new Vector3(-4f, 0f, 0f));
         yield return raise;
 
         float fire = FireLength(kind);
-        var shot = Clip(VantorGameSceneBase.ClipFire, fire, WrapMode.Once);
+        var shot = Clip(PlayerWeapon.ClipFire, fire, WrapMode.Once);
         Key(shot, 0f, Vector3.Zero, Vector3.Zero);
         Key(shot, Math.Min(0.04f, fire / 2f), new Vector3(0f, 0.01f, -0.07f), new Vector3(-7f, 0f, 0f));
         if (kind == WEAPON_TYPE.SNIPER_RIFLE) Key(shot, fire * 0.55f, new Vector3(0.02f, -0.03f, -0.02f), new Vector3(4f, 0f, -12f));
         Key(shot, fire, Vector3.Zero, Vector3.Zero);
         yield return shot;
 
-        var reload = Clip(VantorGameSceneBase.ClipReload, 1.5f, WrapMode.Once);
+        var reload = Clip(PlayerWeapon.ClipReload, 1.5f, WrapMode.Once);
         Key(reload, 0f, Vector3.Zero, Vector3.Zero);
         Key(reload, 0.4f, new Vector3(0f, -0.08f, 0f), new Vector3(15f, 0f, 25f));
         Key(reload, 1.1f, new Vector3(0f, -0.08f, 0f), new Vector3(15f, 0f, 25f));
         Key(reload, 1.5f, Vector3.Zero, Vector3.Zero);
         yield return reload;
 
-        var pick = Clip(VantorGameSceneBase.ClipPickGun, 1.2f, WrapMode.Once);
+        var pick = Clip(PlayerWeapon.ClipPickGun, 1.2f, WrapMode.Once);
         Key(pick, 0f, Vector3.Zero, Vector3.Zero);
         Key(pick, 0.5f, new Vector3(0f, -0.3f, 0f), new Vector3(30f, 0f, 0f));
         Key(pick, 1.2f, Vector3.Zero, Vector3.Zero);
         yield return pick;
 
-        var down = Clip(VantorGameSceneBase.ClipPickGunDown, PutAwayLength, WrapMode.ClampForever);
+        var down = Clip(PlayerWeapon.ClipPickGunDown, PutAwayLength, WrapMode.ClampForever);
         Key(down, 0f, Vector3.Zero, Vector3.Zero);
         Key(down, PutAwayLength, new Vector3(0f, -0.4f, 0f), new Vector3(40f, 0f, 0f));
         yield return down;
 
-        var up = Clip(VantorGameSceneBase.ClipPickGunUp, 0.3f, WrapMode.Once);
+        var up = Clip(PlayerWeapon.ClipPickGunUp, 0.3f, WrapMode.Once);
         Key(up, 0f, new Vector3(0f, -0.4f, 0f), new Vector3(40f, 0f, 0f));
         Key(up, 0.3f, Vector3.Zero, Vector3.Zero);
         yield return up;

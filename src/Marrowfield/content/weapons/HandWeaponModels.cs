@@ -65,7 +65,7 @@ public static class HandWeaponModels
         PartBuilder.Node(weapon, "shootmouse", new Vector3(0f, shape.Muzzle.Y, shape.Muzzle.Z));
         var anim = root.AddComponent<Animation>();
         foreach (var clip in HandClips.For(kind)) anim.AddClip(clip);
-        anim.Clip = anim.GetClip(VantorGameSceneBase.ClipIdle);
+        anim.Clip = anim.GetClip(PlayerWeapon.ClipIdle);
         return root;
     }
 

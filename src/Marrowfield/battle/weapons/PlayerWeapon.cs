@@ -7,9 +7,14 @@ using Marrowfield.Hud;
 
 namespace Marrowfield.Battle;
 
-/// <summary>The player's weapon: hand model, scope, shots, timers, switching, crosshair and the air strike.</summary>
-public abstract partial class VantorGameSceneBase
+/// <summary>
+/// The player's weapon, owned by the battle controller: the hand model, the scope, shots, the interval and
+/// reload timers, switching, the crosshair and the air strike. It reaches its battle only through
+/// <see cref="IWeaponBattle"/>.
+/// </summary>
+public sealed class PlayerWeapon
 {
+    public const string SoldierName = "Soldier";
     public const string ClipIdle = "Idle01";
     public const string ClipUpFire = "UpFire01";
     public const string ClipFire = "Fire01";
@@ -28,6 +33,8 @@ public abstract partial class VantorGameSceneBase
     private const int SpreadCap = 25;
 
     private static readonly int[] s_ReloadAnimEventWeapons = { 1, 2, 4, 7, 12, 16, 32 };
+
+    private readonly IWeaponBattle _battle;
 
     public iWeapon? m_CurrWeapon;
     public GameObject? m_Solider;
@@ -54,10 +61,16 @@ public abstract partial class VantorGameSceneBase
     private bool _reloadPending;
     private Animation? _handAnimation;
 
-    private iWeaponInfoBase? CurrWeaponInfo =>
-        m_CurrWeapon == null ? null : m_GunCenter?.GetWeaponInfoBase(m_CurrWeapon.m_nWeaponID);
+    public PlayerWeapon(IWeaponBattle battle) => _battle = battle;
 
-    private int HD => m_GameState?.m_nHDFactor ?? 1;
+    /// <summary>The catalogue record of the weapon in hand, or null.</summary>
+    public iWeaponInfoBase? CurrWeaponInfo =>
+        m_CurrWeapon == null ? null : _battle.GunCenter?.GetWeaponInfoBase(m_CurrWeapon.m_nWeaponID);
+
+    private VantorGameState State => _battle.GameState;
+    private VantorCamera? SniperCamera => _battle.Camera;
+    private VantorGameUI? Hud => _battle.Hud;
+    private int HD => _battle.GameState?.m_nHDFactor ?? 1;
 
     public bool IsAim() => m_bAim;
     public bool IsSwitching() => m_bWeaponSwitching;
@@ -65,6 +78,73 @@ public abstract partial class VantorGameSceneBase
 
     /// <summary>True while an emptied weapon waits for its reload to begin.</summary>
     public bool IsWaitingReload => m_fWaitReload > 0f || _reloadPending;
+
+    // ---- the battle's life cycle ----
+
+    /// <summary>Binds the weapon the game state hands out and the soldier that carries the hand model.</summary>
+    public void Initialize()
+    {
+        m_CurrWeapon = State.GetUserWeapon();
+        m_Solider ??= GameObject.Find(SoldierName);
+        m_bUsedACE = false;
+    }
+
+    /// <summary>A fresh battle: scope, held fire, reload wait and switch cleared, the first carried weapon in hand.</summary>
+    public void ResetData()
+    {
+        m_fAimTimeCount = 0f;
+        m_bAutoShoot = m_bUsedACE = m_bAim = m_bAimAfterReload = m_bAimAction = false;
+        m_fWaitReload = 0f;
+        _reloadPending = false;
+        ClearSwitch();
+        for (int slot = 0; slot < 3; slot++)
+        {
+            if (State.GetCarryWeapon(slot) < 1) continue;
+            SwitchWeapon(slot);
+            break;
+        }
+    }
+
+    /// <summary>A cut-scene takes the camera: no raise, no pending switch, no held fire, no hand model.</summary>
+    public void HoldForCutscene()
+    {
+        m_bAimAction = false;
+        m_fAimTimeCount = 0f;
+        FinishPendingSwitch();
+        SetAutoShoot(false);
+        ShowHandModel(false);
+    }
+
+    /// <summary>The hand model shown again at rest.</summary>
+    public void ShowAtRest()
+    {
+        ShowHandModel(true);
+        CrossFadeIdle();
+    }
+
+    /// <summary>The scope view as it looks while open: no crosshair and no hand model, the reticle of the weapon's kind.</summary>
+    public void ShowScopeView()
+    {
+        Hud?.ShowCross(false);
+        ShowHandModel(false);
+        var info = CurrWeaponInfo;
+        if (info != null) Hud?.ShowAimUI((WEAPON_TYPE)info.m_nWeaponType);
+    }
+
+    /// <summary>The battle is lost: the scope closed, held fire stopped, a pending switch done and the hand model gone.</summary>
+    public void PutAway()
+    {
+        if (m_bAim && SniperCamera != null && SniperCamera.CloseAim())
+        {
+            m_bAim = false;
+            Hud?.ShowCross(true);
+            Hud?.HideAimUI();
+            ShowHandModel(true);
+        }
+        SetAutoShoot(false);
+        FinishPendingSwitch();
+        DestroyHandModel();
+    }
 
     // ---- scope ----
 
@@ -83,23 +163,23 @@ public abstract partial class VantorGameSceneBase
             m_fAimTimeCount = up.Length / 2f;
         }
         if (HandClip(ClipIdle) != null) _handAnimation!.Clip = _handAnimation.GetClip(ClipIdle);
-        if (v2Point != m_GameState.GetShootCenter())
+        if (v2Point != State.GetShootCenter())
         {
             // A raise without a clip opens at once, so the turn must finish at once too.
             float rate = m_fAimTimeCount > 0f ? 1f / m_fAimTimeCount + 0.2f : 1000f;
-            m_CameraScript?.AimLook(v2Point, rate);
+            SniperCamera?.AimLook(v2Point, rate);
         }
     }
 
     public void CloseAim()
     {
-        if (m_CameraScript == null || !m_CameraScript.CloseAim()) return;
+        if (SniperCamera == null || !SniperCamera.CloseAim()) return;
         m_bAim = false;
-        m_GameSceneUI?.ShowCross(true);
-        m_GameSceneUI?.HideAimUI();
+        Hud?.ShowCross(true);
+        Hud?.HideAimUI();
         ShowHandModel(true);
         CrossFadeIdle();
-        PlayAudio("WeaponZoomOut");
+        _battle.PlayAudio("WeaponZoomOut");
     }
 
     private void UpdateScopeRaise(float deltaTime)
@@ -109,13 +189,10 @@ public abstract partial class VantorGameSceneBase
         if (m_fAimTimeCount > 0f) return;
         m_fAimTimeCount = 0f;
         m_bAimAction = false;
-        if (m_CameraScript == null || !m_CameraScript.Aim(m_GameState.GetShootCenter())) return;
+        if (SniperCamera == null || !SniperCamera.Aim(State.GetShootCenter())) return;
         m_bAim = true;
-        m_GameSceneUI?.ShowCross(false);
-        var info = CurrWeaponInfo;
-        if (info != null) m_GameSceneUI?.ShowAimUI((WEAPON_TYPE)info.m_nWeaponType);
-        ShowHandModel(false);
-        PlayAudio("WeaponZoomIn");
+        ShowScopeView();
+        _battle.PlayAudio("WeaponZoomIn");
     }
 
     // ---- firing ----
@@ -126,16 +203,16 @@ public abstract partial class VantorGameSceneBase
         var info = CurrWeaponInfo;
         if (weapon == null || info == null || !weapon.IsCanFire() || IsWaitingReload) return false;
         FinishPendingSwitch();
-        if (info.m_sFireSound != AnimSound) PlayAudio(info.m_sFireSound);
+        if (info.m_sFireSound != AnimSound) _battle.PlayAudio(info.m_sFireSound);
         var muzzle = m_ShootPos;
         var handForward = m_SoliderMesh?.Transform.Forward ?? Vector3.UnitZ;
         if (info.m_nFireEffect != (int)FIRE_EFFECT_TYPE.NONE && muzzle != null)
-            AddGunFlightEffect((FIRE_EFFECT_TYPE)info.m_nFireEffect, muzzle, handForward);
+            _battle.Effects.AddGunFlightEffect((FIRE_EFFECT_TYPE)info.m_nFireEffect, muzzle, handForward);
         if (info.IsRifle) CrossFat(5f, 0f);
         else if (info.IsAutoShoot) CrossFat(2f, 0f);
         else if (info.IsRocket || info.IsThrowMine) CrossFat(6f, 0f);
 
-        var camera = m_CameraScript?.m_Camera;
+        var camera = SniperCamera?.m_Camera;
         if (camera == null) return false;
         var ray = camera.ScreenPointToRay(v2Point);
         var muzzlePos = muzzle?.Transform.Position ?? ray.Origin;
@@ -159,7 +236,7 @@ public abstract partial class VantorGameSceneBase
             _handAnimation!.Play(ClipFire);
         }
         SpendBullet(weapon, info);
-        m_GameSceneUI?.UpdateBulletUI(weapon.m_nCurrBulletNum);
+        Hud?.UpdateBulletUI(weapon.m_nCurrBulletNum);
         return true;
     }
 
@@ -173,29 +250,29 @@ public abstract partial class VantorGameSceneBase
         if (Physics.Raycast(ray, out var hit, RayRange, PhysicLayer.ShotMask))
         {
             end = hit.Point;
-            float range = m_GameState.GetWeaponSGbyStage(weapon.m_fSG);
-            float distance = Vector3.Distance(m_CameraScript!.Transform.Position, hit.Point);
+            float range = State.GetWeaponSGbyStage(weapon.m_fSG);
+            float distance = Vector3.Distance(SniperCamera!.Transform.Position, hit.Point);
             if (distance <= range)
             {
-                FireHit(ray, hit, bMakeSound);
+                _battle.FireHit(ray, hit, bMakeSound);
             }
             else
             {
-                PlayAudio("Voice03");
-                m_GameSceneUI?.AddImageWarn2(ImageMsgEnum2.OUT_OF_RANGE);
+                _battle.PlayAudio("Voice03");
+                Hud?.AddImageWarn2(ImageMsgEnum2.OUT_OF_RANGE);
             }
         }
         else
         {
             end = ray.GetPoint(RayRange);
         }
-        if (!m_bGameOver) AddBulletEffect(muzzlePos, end - muzzlePos);
-        m_GameState.m_nFireNum++;
+        if (!_battle.m_bGameOver) _battle.Effects.AddBulletEffect(muzzlePos, end - muzzlePos);
+        State.m_nFireNum++;
     }
 
     private bool FireRocket(Ray ray, iWeapon weapon, bool bBlue, Vector3 muzzlePos)
     {
-        var template = bBlue ? m_PerfabManager?.RocketBlue : m_PerfabManager?.Rocket01;
+        var template = bBlue ? _battle.PerfabManager?.RocketBlue : _battle.PerfabManager?.Rocket01;
         if (template == null) return false;
         var go = GameObject.Instantiate(template, muzzlePos, Quaternion.Identity);
         var rocket = go.GetComponent<VantorRocket>();
@@ -211,9 +288,9 @@ public abstract partial class VantorGameSceneBase
     private void ShakeAndSlide(iWeaponInfoBase info, iWeapon weapon)
     {
         var (factor, time) = ShotShake(info);
-        m_CameraScript?.Shake(factor, time, false, false);
-        m_GameSceneUI?.PlayBulletAnim(weapon.m_fSS, 0f);
-        if (info.IsRifle || info.IsAutoShoot || info.IsMachineGun) m_GameSceneUI?.PlayBulletJump();
+        SniperCamera?.Shake(factor, time, false, false);
+        Hud?.PlayBulletAnim(weapon.m_fSS, 0f);
+        if (info.IsRifle || info.IsAutoShoot || info.IsMachineGun) Hud?.PlayBulletJump();
     }
 
     /// <summary>The camera shake of one shot of a weapon kind.</summary>
@@ -234,7 +311,7 @@ public abstract partial class VantorGameSceneBase
         if (info.IsMachineGun)
         {
             SwitchWeapon();
-            m_GameSceneUI?.ShowWeaponUI(true);
+            Hud?.ShowWeaponUI(true);
             return;
         }
         float fireLength = HandClip(ClipFire)?.Length ?? 0f;
@@ -255,38 +332,6 @@ public abstract partial class VantorGameSceneBase
         if (nShootCount < SpreadFreeShots) return v2Point;
         float s = Math.Min(nShootCount, SpreadCap);
         return v2Point + new Vector2(Rng.Range(-s, s), Rng.Range(0f, s));
-    }
-
-    public virtual void FireHit(Ray ray, RaycastHit hit, bool bMakeSound)
-    {
-        var root = hit.Transform.Root.GameObject;
-        if (root.Tag == BattleTags.NPC)
-        {
-            var modelInfo = root.GetComponent<ModelInfo>();
-            if (modelInfo == null) return;
-            var npc = GetNPC(modelInfo.m_nUID);
-            if (npc == null || npc.IsDead() || npc.IsSafe()) return;
-            if (npc.IsInnocents() && m_GameState.m_nCurrWeaponToolID != -1) return;
-            m_GameState.m_nHitNum++;
-            npc.OnHit(ray, hit, m_CurrWeapon?.m_fSD ?? 0f);
-            PlayAudio("FxBodyHit02");
-            return;
-        }
-        if (root.Tag == BattleTags.OIL)
-        {
-            var modelInfo = root.GetComponent<ModelInfo>();
-            if (modelInfo == null) return;
-            var can = GetOilCan(modelInfo.m_nUID);
-            if (can == null) return;
-            can.m_bBoom = true;
-            AddGunHitEffect(hit.Point);
-            PlayAudio("FxMetalHit01");
-            return;
-        }
-        AddGunHitEffect(hit.Point);
-        if (hit.GameObject.Name.Contains("car", StringComparison.Ordinal)
-            || root.Name is "Bunker" or "Tarv-well" or "Tarv-container")
-            PlayAudio("FxMetalHit01");
     }
 
     // ---- held fire ----
@@ -317,7 +362,7 @@ public abstract partial class VantorGameSceneBase
         if (weapon.m_WeaponState == iWeapon.WeaponState.kInterval) return;
         if (weapon.m_WeaponState == iWeapon.WeaponState.kReload)
         {
-            m_GameSceneUI?.AddImageWarn2(ImageMsgEnum2.RELOADING);
+            Hud?.AddImageWarn2(ImageMsgEnum2.RELOADING);
             return;
         }
         if (m_bWeaponSwitching && (IsMachineGunID(m_nOldWeapon) || IsMachineGunID(m_nNewWeapon)))
@@ -325,12 +370,12 @@ public abstract partial class VantorGameSceneBase
             m_CartridgeAnim?.Stop();
             return;
         }
-        Fire(CaculateShootPos(m_GameState.GetShootCenter(), m_nAutoShootCount), m_bFirstShoot);
+        Fire(CaculateShootPos(State.GetShootCenter(), m_nAutoShootCount), m_bFirstShoot);
         m_nAutoShootCount++;
         m_bFirstShoot = false;
     }
 
-    private bool IsMachineGunID(int nWeaponID) => nWeaponID != -1 && m_GunCenter?.GetWeaponInfoBase(nWeaponID)?.IsMachineGun == true;
+    private bool IsMachineGunID(int nWeaponID) => nWeaponID != -1 && _battle.GunCenter?.GetWeaponInfoBase(nWeaponID)?.IsMachineGun == true;
 
     // ---- timers ----
 
@@ -358,7 +403,7 @@ public abstract partial class VantorGameSceneBase
     private void StartReload(iWeapon weapon, iWeaponInfoBase info)
     {
         weapon.SetReload();
-        m_GameSceneUI?.StartWeaponMask(weapon.m_fSR);
+        Hud?.StartWeaponMask(weapon.m_fSR);
         if (!IsHasReloadAnimEvent(weapon.m_nWeaponID)) ShowCartridge(false);
         if (m_bAim) m_bAimAfterReload = true;
         CloseAim();
@@ -420,11 +465,11 @@ public abstract partial class VantorGameSceneBase
         weapon.m_fTimeCount = weapon.m_fSR;
         weapon.m_WeaponState = iWeapon.WeaponState.kNormal;
         weapon.m_nCurrBulletNum = info.m_nBulletMax;
-        m_GameSceneUI?.UpdateBulletUI(weapon.m_nCurrBulletNum);
+        Hud?.UpdateBulletUI(weapon.m_nCurrBulletNum);
         if (!m_bAimAfterReload) return;
         m_bAimAfterReload = false;
         // The scope reopens where the view points; the logical UI centre is not a device pixel.
-        Aim(m_GameState.GetShootCenter());
+        Aim(State.GetShootCenter());
     }
 
     private static void StepInterval(iWeapon weapon, float deltaTime)
@@ -440,9 +485,9 @@ public abstract partial class VantorGameSceneBase
     {
         for (int slot = 0; slot < 3; slot++)
         {
-            var w = m_GameState.GetUserWeapon(slot);
-            if (w == null || w == inHand || m_GameState.GetCarryWeapon(slot) < 1) continue;
-            var info = m_GunCenter?.GetWeaponInfoBase(w.m_nWeaponID);
+            var w = State.GetUserWeapon(slot);
+            if (w == null || w == inHand || State.GetCarryWeapon(slot) < 1) continue;
+            var info = _battle.GunCenter?.GetWeaponInfoBase(w.m_nWeaponID);
             if (info == null) continue;
             if (w.m_WeaponState == iWeapon.WeaponState.kReload)
             {
@@ -466,16 +511,16 @@ public abstract partial class VantorGameSceneBase
         if (IsWaitingReload) return false;
         FinishPendingSwitch();
         int oldID = m_CurrWeapon?.m_nWeaponID ?? -1;
-        if (!m_GameState.SwitchWeapon()) return false;
+        if (!State.SwitchWeapon()) return false;
         return PickUpWeapon(oldID);
     }
 
     /// <summary>Puts a tool weapon (the mounted machine gun) in hand with the animated switch; false when it cannot be had.</summary>
-    protected bool TakeWeaponTool(int nWeaponID)
+    public bool TakeWeaponTool(int nWeaponID)
     {
         FinishPendingSwitch();
         int oldID = m_CurrWeapon?.m_nWeaponID ?? -1;
-        if (!m_GameState.SwitchWeaponByID(nWeaponID)) return false;
+        if (!State.SwitchWeaponByID(nWeaponID)) return false;
         return PickUpWeapon(oldID);
     }
 
@@ -484,23 +529,23 @@ public abstract partial class VantorGameSceneBase
     {
         if (!TakeWeaponInHand()) return false;
         var weapon = m_CurrWeapon!;
-        if (weapon.m_WeaponState == iWeapon.WeaponState.kInterval) m_GameSceneUI?.PlayBulletAnim(weapon.m_fSS, weapon.m_fTimeCount);
-        else m_GameSceneUI?.StopBulletAnim();
+        if (weapon.m_WeaponState == iWeapon.WeaponState.kInterval) Hud?.PlayBulletAnim(weapon.m_fSS, weapon.m_fTimeCount);
+        else Hud?.StopBulletAnim();
         StartSwitchWeapon(weapon.m_nWeaponID, nOldID);
         ShowReloadMask(weapon);
-        PlayAudio("WeaponPickUp");
+        _battle.PlayAudio("WeaponPickUp");
         return true;
     }
 
     public bool SwitchWeapon(int nIndex)
     {
-        if (!m_GameState.SwitchWeapon(nIndex)) return false;
+        if (!State.SwitchWeapon(nIndex)) return false;
         if (!TakeWeaponInHand()) return false;
         var weapon = m_CurrWeapon!;
         if (weapon.m_WeaponState == iWeapon.WeaponState.kInterval)
         {
-            m_GameSceneUI?.StopBulletAnim();
-            m_GameSceneUI?.PlayBulletAnim(weapon.m_fSS, weapon.m_fTimeCount);
+            Hud?.StopBulletAnim();
+            Hud?.PlayBulletAnim(weapon.m_fSS, weapon.m_fTimeCount);
         }
         UpdateWeaponMeshInfo(weapon.m_nWeaponID);
         ShowReloadMask(weapon);
@@ -511,11 +556,11 @@ public abstract partial class VantorGameSceneBase
     private bool TakeWeaponInHand()
     {
         m_bAimAfterReload = false;
-        m_CurrWeapon = m_GameState.GetUserWeapon();
+        m_CurrWeapon = State.GetUserWeapon();
         var info = CurrWeaponInfo;
         if (m_CurrWeapon == null || info == null) return false;
-        if (m_bAim) m_CameraScript?.AdjustFov();
-        var ui = m_GameSceneUI;
+        if (m_bAim) SniperCamera?.AdjustFov();
+        var ui = Hud;
         if (ui != null)
         {
             ui.UpdateBulletUI(m_CurrWeapon.m_nCurrBulletNum);
@@ -529,8 +574,8 @@ public abstract partial class VantorGameSceneBase
 
     private void ShowReloadMask(iWeapon weapon)
     {
-        if (weapon.m_WeaponState == iWeapon.WeaponState.kReload) m_GameSceneUI?.StartWeaponMask(weapon.m_fSR - weapon.m_fTimeCount);
-        else m_GameSceneUI?.StopWeaponMask();
+        if (weapon.m_WeaponState == iWeapon.WeaponState.kReload) Hud?.StartWeaponMask(weapon.m_fSR - weapon.m_fTimeCount);
+        else Hud?.StopWeaponMask();
     }
 
     public void StartSwitchWeapon(int nWeaponID, int nOldWeaponID)
@@ -583,7 +628,7 @@ public abstract partial class VantorGameSceneBase
 
     public void UpdateWeaponMeshInfo(int nWeaponID)
     {
-        var template = m_PerfabManager?.GetWeaponPerfab(nWeaponID);
+        var template = _battle.PerfabManager?.GetWeaponPerfab(nWeaponID);
         if (template == null) return;
         DestroyHandModel();
         var model = GameObject.Instantiate(template);
@@ -626,12 +671,17 @@ public abstract partial class VantorGameSceneBase
 
     private AnimationState? HandClip(string name) => _handAnimation?[name];
 
-    protected void ShowHandModel(bool bShow) => m_SoliderMesh?.SetActive(bShow);
+    public void ShowHandModel(bool bShow) => m_SoliderMesh?.SetActive(bShow);
 
     private void ShowCartridge(bool bShow) => m_CartridgeClip?.SetActive(bShow);
 
+    /// <summary>
+    /// Back to the rest pose. The raise holds its last frame on a layer above the idle loop, so it is let go
+    /// here, or a scope closed without a shot since it opened would leave the weapon raised.
+    /// </summary>
     private void CrossFadeIdle()
     {
+        _handAnimation?.Stop(ClipUpFire);
         var idle = HandClip(ClipIdle);
         if (idle == null) return;
         idle.WrapMode = WrapMode.Loop;
@@ -656,7 +706,7 @@ public abstract partial class VantorGameSceneBase
     {
         m_fCrossDis = m_fCurCrossDis = dis * HD;
         m_fCrossBackSpeed = m_fCurCrossBackSpeed = backspeed * HD;
-        m_GameSceneUI?.SetCrossPos(m_fCurCrossDis);
+        Hud?.SetCrossPos(m_fCurCrossDis);
     }
 
     public void CrossFat(float dis, float backspeed)
@@ -669,51 +719,17 @@ public abstract partial class VantorGameSceneBase
     {
         if (m_fCurCrossDis <= m_fCrossDis) return;
         m_fCurCrossDis = Math.Max(m_fCrossDis, m_fCurCrossDis - m_fCurCrossBackSpeed * deltaTime);
-        m_GameSceneUI?.SetCrossPos(m_fCurCrossDis);
+        Hud?.SetCrossPos(m_fCurCrossDis);
     }
 
-    // ---- shot effects ----
-
-    public void AddGunFlightEffect(FIRE_EFFECT_TYPE type, GameObject muzzle, Vector3 dir)
-    {
-        GameObject? effect;
-        switch (type)
-        {
-            case FIRE_EFFECT_TYPE.GUN:
-                effect = m_GunFlightPool?.GetFree(0.1f);
-                break;
-            case FIRE_EFFECT_TYPE.ROCKET: effect = Spawn(m_PerfabManager?.RocketFire, 0.5f); break;
-            case FIRE_EFFECT_TYPE.ROCKET_BLUE: effect = Spawn(m_PerfabManager?.RocketFireBlue, 0.5f); break;
-            case FIRE_EFFECT_TYPE.THROWMINE: effect = Spawn(m_PerfabManager?.ThrowFlightEffect, 1.5f); break;
-            case FIRE_EFFECT_TYPE.MACHINE: effect = Spawn(m_PerfabManager?.MachineFire, 1.5f); break;
-            default: return;
-        }
-        if (effect == null) return;
-        effect.Transform.SetParent(muzzle.Transform, false);
-        effect.Transform.LocalPosition = Vector3.Zero;
-        if (dir.LengthSquared() > 0f) effect.Transform.Forward = dir;
-    }
-
-    private static GameObject? Spawn(ObjectTemplate? template, float life)
-    {
-        if (template == null) return null;
-        var go = GameObject.Instantiate(template);
-        go.Destroy(life);
-        return go;
-    }
-
-    public void AddBulletEffect(Vector3 src, Vector3 dir)
-    {
-        var tracer = m_BulletPool?.GetFree(VantorBullet.FlightTime);
-        tracer?.GetComponent<VantorBullet>()?.Initialize(src, dir, VantorBullet.FlightTime);
-    }
+    // ---- thrown mines ----
 
     public void AddThrowMine(int nCount)
     {
-        var template = m_PerfabManager?.ThrowMine;
+        var template = _battle.PerfabManager?.ThrowMine;
         if (template == null) return;
-        var origin = m_ShootPos?.Transform.Position ?? m_v3SniperPosition;
-        var dir = m_SoliderMesh?.Transform.Forward ?? m_v3SniperForwards;
+        var origin = m_ShootPos?.Transform.Position ?? _battle.m_v3SniperPosition;
+        var dir = m_SoliderMesh?.Transform.Forward ?? _battle.m_v3SniperForwards;
         for (int i = 0; i < nCount; i++)
         {
             var go = GameObject.Instantiate(template, origin, Quaternion.Identity);
@@ -724,10 +740,10 @@ public abstract partial class VantorGameSceneBase
 
     // ---- special attack ----
 
-    public virtual void AC130()
+    public void AC130()
     {
-        if (m_bUsedACE || m_GameState.m_nAC130 <= 0) return;
-        var template = m_PerfabManager?.AC130;
+        if (m_bUsedACE || State.m_nAC130 <= 0) return;
+        var template = _battle.PerfabManager?.AC130;
         if (template == null) return;
         var go = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var strike = go.GetComponent<VantorAC130>();
@@ -736,13 +752,13 @@ public abstract partial class VantorGameSceneBase
             go.Destroy();
             return;
         }
-        var range = GetAC130Range();
-        var space = GetAC130Space();
-        strike.Initialize(GetAC130Start(), VantorAC130.Interval, range.X, range.Y, space.X, space.Y);
+        var range = _battle.GetAC130Range();
+        var space = _battle.GetAC130Space();
+        strike.Initialize(_battle.GetAC130Start(), VantorAC130.Interval, range.X, range.Y, space.X, space.Y);
         go.Tag = BattleTags.Rocket;
         m_bUsedACE = true;
-        m_GameState.m_nAC130--;
-        PlayAudio("Voice02");
-        PlayAudio("FxPreExplo01");
+        State.m_nAC130--;
+        _battle.PlayAudio("Voice02");
+        _battle.PlayAudio("FxPreExplo01");
     }
 }

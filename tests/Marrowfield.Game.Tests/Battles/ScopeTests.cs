@@ -1,0 +1,50 @@
+using System.Numerics;
+using Marrowfield.Battle;
+using Marrowfield.Content;
+using Marrowfield.Core;
+using Marrowfield.Engine;
+using Marrowfield.TestSupport;
+
+namespace Marrowfield.Game.Tests.Battles;
+
+/// <summary>The scope and the hand model in stage 0's battle, played with the pointer.</summary>
+public class ScopeTests
+{
+    [Fact]
+    public void A_scope_that_reopened_after_the_reload_closes_with_the_rifle_lowered_to_rest()
+    {
+        using var b = new StageBattle(0);
+        var world = b.Tw.World;
+        var weapon = b.Battle.Weapon;
+        var rifle = weapon.m_CurrWeapon!;
+        b.StepUntil(() => weapon.m_SoliderMesh != null && b.Battle.m_GameSceneUI?.IsFadeIn() == false, "the battle plays");
+        var arms = weapon.m_SoliderMesh!.Transform.Find(HandWeaponModels.ArmsNode)!;
+        float rest = arms.LocalPosition.Y;
+        var view = world.ScreenPoint(0.5f, 0.5f);
+
+        world.Tap(view);
+        b.StepUntil(() => IsScoped(b), "the scope opens");
+        var fire = FireButton(b);
+        world.Press(fire);
+        b.StepUntil(() => rifle.m_nCurrBulletNum == 0, "the clip is fired", 600);
+        world.Release(fire);
+        b.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, "the reload starts");
+        b.StepUntil(() => IsScoped(b), "the scope reopens by itself", 600);
+        world.Tap(view);
+        b.StepUntil(() => !weapon.m_bAim, "the tap closes the scope");
+        b.StepSeconds(1f);
+
+        Assert.True(weapon.m_SoliderMesh.ActiveSelf);
+        Assert.InRange(arms.LocalPosition.Y - rest, -0.02f, 0.02f);
+    }
+
+    private static bool IsScoped(StageBattle b) => b.Battle.m_bAim && b.Camera.m_CameraState == VantorCamera.CameraState.kAiming;
+
+    /// <summary>The screen pixel at the centre of the HUD's fire button.</summary>
+    private static Vector2 FireButton(StageBattle b)
+    {
+        var hud = b.Battle.m_GameSceneUI!;
+        var sprites = hud.m_UIManagerRef!.sprite_camera!;
+        return (hud.m_control_table["btnFire"].Rect.Center + sprites.FitOffset) / sprites.FitRate;
+    }
+}
