@@ -13,14 +13,14 @@ public class RegistryTests
     {
         using var f = new BattleFixture();
         var b = f.Battle;
-        VantorGameSceneBase.m_nUID = 9999;
-        Assert.Equal(10000, b.GetUID());
-        Assert.Equal(1, b.GetUID());
-        VantorGameSceneBase.m_nUID = 9999;
+        BattleRegistry.m_nUID = 9999;
+        Assert.Equal(10000, b.Registry.GetUID());
+        Assert.Equal(1, b.Registry.GetUID());
+        BattleRegistry.m_nUID = 9999;
         int held = f.Spawn(BattleFixture.Zombie, Field);
         Assert.Equal(10000, held);
-        VantorGameSceneBase.m_nUID = 9999;
-        Assert.Equal(1, b.GetUID());
+        BattleRegistry.m_nUID = 9999;
+        Assert.Equal(1, b.Registry.GetUID());
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class RegistryTests
     [InlineData(5, "Voice02", "KILL_MANY2_ZOMBIE")]
     public void A_blast_that_kills_many_calls_out_the_multi_kill(int killed, string? sound, string? message)
     {
-        var call = VantorGameSceneBase.MultiKillCall(killed);
+        var call = BattleRegistry.MultiKillCall(killed);
         Assert.Equal((sound, message), (call?.sound, call?.message.ToString()));
     }
 
@@ -117,6 +117,6 @@ public class RegistryTests
         Assert.False(third.m_bBoom);
         f.StepSeconds(1f);
         Assert.Equal(new[] { 3 }, b.m_OilCanMap.Values.Select(c => c.m_nPointID));
-        Assert.Contains(1, b.m_OilCanEmptyList!);
+        Assert.Contains(1, b.Registry.m_OilCanEmptyList!);
     }
 }

@@ -76,7 +76,7 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
     public T Spawn<T>(int kindId, Vector3 at, int startZone = 1, bool climbOut = false) where T : VantorNpc
     {
         int uid = _nextUid++;
-        var npc = VantorNpcFactory.Spawn(this, kindId, uid, at, startZone, climbOut) ?? throw new InvalidOperationException("spawn failed");
+        var npc = NpcFactory.Spawn(this, kindId, uid, at, startZone, climbOut) ?? throw new InvalidOperationException("spawn failed");
         Register(npc);
         return (T)npc;
     }

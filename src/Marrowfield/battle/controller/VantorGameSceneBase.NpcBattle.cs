@@ -16,7 +16,7 @@ public abstract partial class VantorGameSceneBase : INpcBattle
     VantorGridInfoCenter? INpcBattle.GridInfoCenter => m_GridInfoCenter;
     CDataCollectManager? INpcBattle.DataCollect => VantorGameApp.GetInstance().m_DataCollect;
     VantorGameUI? INpcBattle.Hud => m_GameSceneUI;
-    IReadOnlyList<VantorNpc> INpcBattle.Npcs => _npcOrder;
+    IReadOnlyList<VantorNpc> INpcBattle.Npcs => Registry.Npcs;
     float INpcBattle.m_fGameTimeTotal => m_fGameTimeTotal;
     bool INpcBattle.m_bGameOver { get => m_bGameOver; set => m_bGameOver = value; }
     Vector3 INpcBattle.m_v3LastDeadInno { get => m_v3LastDeadInno; set => m_v3LastDeadInno = value; }

@@ -87,10 +87,14 @@ public abstract partial class VantorGameSceneBase
     {
         _touchRouter = new TouchRouter(this);
         Weapon = new PlayerWeapon(this);
+        Registry = new BattleRegistry(this);
     }
 
     /// <summary>The player's weapon: hand model, scope, shots, timers, switching, crosshair and the air strike.</summary>
     public PlayerWeapon Weapon { get; }
+
+    /// <summary>NPCs and oil cans by unique id, the free oil-can points and the landed thrown mines.</summary>
+    public BattleRegistry Registry { get; }
 
     /// <summary>The effect pools and the one-off effects.</summary>
     public BattleEffects Effects { get; } = new();
@@ -133,14 +137,11 @@ public abstract partial class VantorGameSceneBase
         m_ZobieWaveManager ??= new CZombieWaveManager();
         m_ZobieWaveManagerLogic ??= new CZombieWaveManagerLogic();
         m_PerfabManager ??= GameObject.Find(PerfabManagerName)?.GetComponent<VantorPerfabManager>();
-        m_NPCMap ??= new Dictionary<int, VantorNpc>();
-        m_OilCanMap ??= new Dictionary<int, VantorOilCan>();
-        m_OilCanEmptyList ??= new List<int>();
+        Registry.Create();
         m_fWarningDis = 0f;
         m_v3EndPoint = Vector3.Zero;
         m_BackGroundSound ??= GameObject.Find(BackGroundSoundName);
         m_BackGroundSound?.SetActive(m_GameState.m_bSoundOn);
-        m_ltThrowMine ??= new List<VantorThrowMine>();
         Effects.Create(m_PerfabManager);
         Weapon.InitCross(6f, 10f);
         Weapon.CrossFat(5f, 5f);
@@ -161,7 +162,7 @@ public abstract partial class VantorGameSceneBase
             Time.TimeScale = 1f;
             m_nSlowScale = 1f;
         }
-        RefillOilCanPoints();
+        Registry.RefillOilCanPoints();
         StopAudio(MusicMap01);
         StopAudio(MusicMap02);
         Weapon.ResetData();
@@ -192,14 +193,7 @@ public abstract partial class VantorGameSceneBase
 
     public virtual void Destroy()
     {
-        ClearNPC();
-        m_NPCMap = null;
-        ClearOilCan();
-        m_OilCanMap = null;
-        m_OilCanEmptyList?.Clear();
-        m_OilCanEmptyList = null;
-        m_ltThrowMine?.Clear();
-        m_ltThrowMine = null;
+        Registry.Destroy();
         m_WayPointCenter = null;
         m_ZobieWaveManager?.Destroy();
         m_ZobieWaveManager = null;
@@ -234,7 +228,7 @@ public abstract partial class VantorGameSceneBase
             case State.kGaming: UpdateGameing(deltaTime); break;
             case State.kGameMovie: UpdateMovie(deltaTime); break;
             case State.kGameOvering:
-                UpdateAllNpcs(deltaTime);
+                Registry.UpdateAllNpcs(deltaTime);
                 m_fGameOveringTime -= deltaTime;
                 if (m_fGameOveringTime <= 0f)
                 {
@@ -278,10 +272,10 @@ public abstract partial class VantorGameSceneBase
         StepBattleClock(deltaTime);
         if (!m_bPause)
         {
-            bool alarm = UpdateAllNpcs(deltaTime);
+            bool alarm = Registry.UpdateAllNpcs(deltaTime);
             UpdateAlarm(alarm);
-            RemoveFinishedNpcs();
-            UpdateOilCans(deltaTime);
+            Registry.RemoveFinishedNpcs();
+            Registry.UpdateOilCans(deltaTime);
             UpdateSpawners(deltaTime);
             UpdateGameEvent(deltaTime);
             Weapon.UpdateCurrWeapon(deltaTime);

@@ -76,7 +76,7 @@ public sealed class VantorOilCan
         scene.PlayAudio("FxExploMed01");
         BattleEffects.AddExplosion(scene.m_PerfabManager?.m_Boom02, position + new Vector3(0f, 1.3f, 0f));
         scene.AddCinderEffect(position);
-        scene.m_fOilCanRefreshCount = MathF.Max(0f, scene.m_fOilCanRefreshCount - 10f);
+        scene.Registry.m_fOilCanRefreshCount = MathF.Max(0f, scene.Registry.m_fOilCanRefreshCount - 10f);
         scene.SoundStrike(position, 10f, 0);
         m_fWaitTime = scene.PlaySceneAnim(m_Model, BurstClip, false, 1f);
         m_bWaitForDestroy = true;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Marrowfield.Npc;
 
 /// <summary>Makes the NPC of a kind record at a place: the class by its AI type, then its creation.</summary>
-public static class VantorNpcFactory
+public static class NpcFactory
 {
     /// <summary>A new, not yet created NPC of the AI type with the model-name prefix it is created under; null for other types.</summary>
     public static VantorNpc? Construct(NpcAiType aiType, INpcBattle battle, out string sName)
