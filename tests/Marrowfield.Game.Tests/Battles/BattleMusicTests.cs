@@ -13,7 +13,7 @@ public class BattleMusicTests
     public void Resuming_restores_the_battle_music_exactly_when_pausing_stopped_it(int stage, float at, bool playsAfter)
     {
         using var b = new StageBattle(stage);
-        var battle = (VantorGameSceneStage)b.Battle;
+        var battle = (StageController)b.Battle;
         string music = battle.Settings.Music;
         b.Step(5);
         Assert.True(IsPlaying(b, music), music + " plays from the start");

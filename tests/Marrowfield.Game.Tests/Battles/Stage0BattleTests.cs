@@ -114,7 +114,7 @@ public class Stage0BattleTests
         Assert.Equal(VantorGameSceneBase.State.kGameOvering, scene.m_State);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(VantorGameScene.Stage0.OverrunCameraPosition, b.Camera.Transform.Position);
-        Assert.True(StageObjects.FindRoot(VantorGameSceneStage.OverrunName)!.ActiveSelf);
+        Assert.True(StageObjects.FindRoot(StageController.OverrunName)!.ActiveSelf);
         int frames = b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOver, "the result shows");
         Assert.InRange(frames * StageBattle.Frame, 3.9f, 4.1f);
         Assert.Equal(1f, Time.TimeScale);

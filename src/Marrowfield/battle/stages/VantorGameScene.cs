@@ -10,7 +10,7 @@ namespace Marrowfield.Battle;
 /// at 180 s and the well lid at 360 s (zombies then climb out of the well), the two search lights that follow
 /// the alarm, and on the first battle the intro and the tutorial.
 /// </summary>
-public partial class VantorGameScene : VantorGameSceneStage
+public partial class VantorGameScene : StageController
 {
     public static readonly StageSettings Stage0 = new()
     {
@@ -46,7 +46,7 @@ public partial class VantorGameScene : VantorGameSceneStage
     private GameObject? m_Container, m_ContainerDestroy, m_ContainerAnim;
     private GameObject? m_Truck, m_TruckDestroy;
     private GameObject? m_Lid, m_LidDestroy, m_LidAnim;
-    private GameObject? m_Sundry;
+    private GameObject? _sundry;
     private Vector3 m_v3TruckPos;
     private float m_fTruckAnimTime;
     private float m_fSlowTimeRate = 0.1f;
@@ -78,7 +78,7 @@ public partial class VantorGameScene : VantorGameSceneStage
         m_LidAnim ??= StageObjects.FindRoot(WellName);
         m_Lid ??= StageObjects.Child(m_LidAnim, "lid__03");
         m_LidDestroy ??= StageObjects.Child(m_LidAnim, "lid__02");
-        m_Sundry ??= StageObjects.Child(StageObjects.FindRoot(FireRootName), "sundry_00");
+        _sundry ??= StageObjects.Child(StageObjects.FindRoot(FireRootName), "sundry_00");
         _fireScene ??= FireScene.Build(FireRootName, "gound_02");
         m_MoonWalk ??= new VantorMoonWalk();
         SetFireSceneShow(false);
@@ -96,7 +96,7 @@ public partial class VantorGameScene : VantorGameSceneStage
         StageObjects.Show(m_Container, true);
         StageObjects.Show(m_ContainerDestroy, false);
         m_ContainerEvent.Reset();
-        StageObjects.Show(m_Sundry, true);
+        StageObjects.Show(_sundry, true);
         StageObjects.Show(m_Truck, true);
         StageObjects.Show(m_TruckDestroy, false);
         if (m_Truck != null) PlaySceneAnim(m_Truck, TruckClip, true, 1f);

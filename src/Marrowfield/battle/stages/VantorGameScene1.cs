@@ -10,7 +10,7 @@ namespace Marrowfield.Battle;
 /// out of the station at 180 s and the market collapses at 360 s (each opening a start zone); the alarm
 /// border follows the end point; an opening fly-in with the player's aircraft plays until it ends or is skipped.
 /// </summary>
-public class VantorGameScene1 : VantorGameSceneStage
+public class VantorGameScene1 : StageController
 {
     public static readonly StageSettings Stage1 = new()
     {
@@ -42,7 +42,7 @@ public class VantorGameScene1 : VantorGameSceneStage
     private GameObject? m_PathManager, m_PlaneObject;
     private PathPointMover? m_PathMover;
     private VantorMoonWalk? m_CameraMove;
-    private readonly SearchLight?[] m_SearchLights = new SearchLight?[4];
+    private readonly SearchLight?[] _searchLights = new SearchLight?[4];
     private FireScene? _fireScene;
     private TruckFire? m_TruckFire;
     private GameObject? m_NewTruck, m_Truck, m_TruckDestroy, m_Market, m_MarketDestroy, m_CGStation, m_CGOP, m_PlayerPlane;
@@ -68,7 +68,7 @@ public class VantorGameScene1 : VantorGameSceneStage
         m_PlaneObject ??= GameObject.Find(PlatformName);
         m_PathMover ??= m_PlaneObject?.GetComponent<PathPointMover>();
         m_PathManager ??= GameObject.Find(FlyInPath.PathManagerName);
-        for (int i = 0; i < m_SearchLights.Length; i++) m_SearchLights[i] ??= SearchLight.Find(i + 1, i % 2 == 0 ? "light_01" : "light_02");
+        for (int i = 0; i < _searchLights.Length; i++) _searchLights[i] ??= SearchLight.Find(i + 1, i % 2 == 0 ? "light_01" : "light_02");
         m_TruckFire ??= TruckFire.Create(m_PerfabManager?.m_TruckFire, m_v3TruckPos);
         m_TruckFire?.PutOut();
         if (m_Market == null && m_PerfabManager?.Market is { } market)
@@ -91,7 +91,7 @@ public class VantorGameScene1 : VantorGameSceneStage
         m_MarketEvent.Reset();
         m_StationEvent.Reset();
         m_bTruckRushAnim = m_bTruckBoom = false;
-        foreach (var light in m_SearchLights) light?.Hide();
+        foreach (var light in _searchLights) light?.Hide();
         m_fSlowTimeRate = 0f;
         m_fTruckAnimTime = m_fTruckAnimRushTime = 0f;
     }
@@ -211,7 +211,7 @@ public class VantorGameScene1 : VantorGameSceneStage
 
     protected override void OnAlarmChanged(bool alarm)
     {
-        foreach (var light in m_SearchLights) light?.Switch(alarm);
+        foreach (var light in _searchLights) light?.Switch(alarm);
     }
 
     protected override void UpdateStageExtras(float deltaTime) => UpdateAlarmSide(deltaTime);

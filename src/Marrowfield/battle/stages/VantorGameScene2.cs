@@ -11,7 +11,7 @@ namespace Marrowfield.Battle;
 /// slow-motion cut-scene; the special attack is the mounted machine gun; an opening fly-in plays until it ends
 /// or is skipped.
 /// </summary>
-public class VantorGameScene2 : VantorGameSceneStage
+public class VantorGameScene2 : StageController
 {
     public static readonly StageSettings Stage2 = new()
     {

@@ -32,7 +32,7 @@ public sealed class PlayerWeapon
     private const int SpreadFreeShots = 5;
     private const int SpreadCap = 25;
 
-    private static readonly int[] s_ReloadAnimEventWeapons = { 1, 2, 4, 7, 12, 16, 32 };
+    private static readonly int[] ReloadAnimEventWeapons = { 1, 2, 4, 7, 12, 16, 32 };
 
     private readonly IWeaponBattle _battle;
 
@@ -74,7 +74,7 @@ public sealed class PlayerWeapon
 
     public bool IsAim() => m_bAim;
     public bool IsSwitching() => m_bWeaponSwitching;
-    public static bool IsHasReloadAnimEvent(int nWeaponID) => Array.IndexOf(s_ReloadAnimEventWeapons, nWeaponID) >= 0;
+    public static bool IsHasReloadAnimEvent(int nWeaponID) => Array.IndexOf(ReloadAnimEventWeapons, nWeaponID) >= 0;
 
     /// <summary>True while an emptied weapon waits for its reload to begin.</summary>
     public bool IsWaitingReload => m_fWaitReload > 0f || _reloadPending;

@@ -19,7 +19,7 @@ public sealed class VantorGameApp
     public const string ClickSound = "UIClickGeneral";
     public const string MenuMusic = "MusicMenu";
 
-    private static readonly Action<bool, string> s_signInCallback = (success, message) =>
+    private static readonly Action<bool, string> SignInCallback = (success, message) =>
         Debug.Log("gamecenter authenticate " + (success ? "True" : "False") + " " + message);
 
     // Every member is set during start-up, before the step that initialises it; a failing step still
@@ -97,7 +97,7 @@ public sealed class VantorGameApp
         Step("game service sign-in", () =>
         {
             Debug.Log("gamecenter login");
-            CGameCenter.Authenticate(s_signInCallback);
+            CGameCenter.Authenticate(SignInCallback);
         });
         // The desktop window never dims the display, so there is no sleep time-out to turn off.
         Step("analytics", () => { m_DataCollect = new CDataCollectManager(); m_DataCollect.Initialize(); });

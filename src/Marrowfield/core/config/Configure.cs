@@ -30,7 +30,7 @@ public sealed class Configure
     }
 
     private readonly List<Section> m_configure = new();
-    private readonly Dictionary<string, Section> m_sectionsByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Section> _sectionsByName = new(StringComparer.Ordinal);
 
     public IReadOnlyList<Section> Sections => m_configure;
 
@@ -41,7 +41,7 @@ public sealed class Configure
     public bool AddSection(string section, string comment1 = "", string comment2 = "")
     {
         var added = new Section { section = section, comment1 = comment1, comment2 = comment2 };
-        if (!m_sectionsByName.TryAdd(section, added)) return false;
+        if (!_sectionsByName.TryAdd(section, added)) return false;
         m_configure.Add(added);
         return true;
     }
@@ -62,7 +62,7 @@ public sealed class Configure
             comment2 = comment2,
         });
 
-    public Section? GetSection(string section) => m_sectionsByName.GetValueOrDefault(section);
+    public Section? GetSection(string section) => _sectionsByName.GetValueOrDefault(section);
 
     public Value? GetValue(string section, string key) => GetSection(section)?.byKey.GetValueOrDefault(key);
 

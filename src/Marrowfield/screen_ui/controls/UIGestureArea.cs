@@ -15,10 +15,10 @@ public abstract class UIGestureArea : UIControl
     public const int CommandEnd = 2;
 
     private int m_FingerId = UIButtonBase.NoFinger;
-    private bool m_Active;
+    private bool _active;
 
     /// <summary>The finger's change has passed the minimum and is being reported.</summary>
-    protected bool IsActive => m_Active;
+    protected bool IsActive => _active;
 
     public override bool HandleInput(UITouchInner touch)
     {
@@ -28,7 +28,7 @@ public abstract class UIGestureArea : UIControl
             if (inside)
             {
                 m_FingerId = touch.fingerId;
-                m_Active = false;
+                _active = false;
                 Follow(touch.position);
             }
             return false;
@@ -38,9 +38,9 @@ public abstract class UIGestureArea : UIControl
         // A lift outside (or a cancel) releases the area too, so it cannot stay stuck mid-gesture.
         if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
         {
-            bool wasActive = m_Active;
+            bool wasActive = _active;
             m_FingerId = UIButtonBase.NoFinger;
-            m_Active = false;
+            _active = false;
             OnRelease();
             if (wasActive) SendEvent(CommandEnd);
             return wasActive;
@@ -48,10 +48,10 @@ public abstract class UIGestureArea : UIControl
         if (touch.phase != TouchPhase.Moved || !inside) return false;
 
         var change = ChangeTo(touch.position);
-        if (!m_Active)
+        if (!_active)
         {
             if (!PastMinimum(change)) return false;
-            m_Active = true;
+            _active = true;
             Follow(touch.position);
             SendEvent(CommandBegin);
         }

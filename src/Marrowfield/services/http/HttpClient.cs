@@ -44,7 +44,7 @@ public sealed class HttpClient
         public bool m_complete;
         public int m_result = ResultNotStarted;
         public string? m_response;
-        private IHttpTransfer? m_transfer;
+        private IHttpTransfer? _transfer;
 
         public void Start(IHttpTransport transport)
         {
@@ -54,7 +54,7 @@ public sealed class HttpClient
             Debug.Log($"http task {m_taskId}: {m_action} to {m_server}, {m_requestData.Length} bytes");
             try
             {
-                m_transfer = transport.Send(new HttpRequestInfo("POST", address, m_requestData, "application/octet-stream"));
+                _transfer = transport.Send(new HttpRequestInfo("POST", address, m_requestData, "application/octet-stream"));
             }
             catch (Exception e) when (e is ArgumentException or UriFormatException or InvalidOperationException)
             {
@@ -72,7 +72,7 @@ public sealed class HttpClient
                 Complete(ResultTimeout);
                 return true;
             }
-            if (m_transfer is not { IsDone: true } transfer) return false;
+            if (_transfer is not { IsDone: true } transfer) return false;
             if (transfer.Error is { } error)
             {
                 Debug.LogError($"http task {m_taskId}: {m_action} failed: {error}");
@@ -96,8 +96,8 @@ public sealed class HttpClient
 
         public void Stop()
         {
-            m_transfer?.Cancel();
-            m_transfer = null;
+            _transfer?.Cancel();
+            _transfer = null;
         }
 
         public void Complete(int result)
@@ -117,13 +117,13 @@ public sealed class HttpClient
         }
     }
 
-    private readonly World m_world;
+    private readonly World _world;
     private readonly Dictionary<string, ServerInfo> m_serverInfoMap = new(StringComparer.Ordinal);
     private readonly SortedDictionary<int, HttpTask> m_httpTaskMap = new();
-    private readonly List<int> m_finished = new();
+    private readonly List<int> _finished = new();
     private int m_taskId = 1;
 
-    private HttpClient(World world) => m_world = world;
+    private HttpClient(World world) => _world = world;
 
     public static HttpClient Instance() => World.Current.Services.Get(w => new HttpClient(w));
 
@@ -142,7 +142,7 @@ public sealed class HttpClient
     public int SendRequest(string server, string action, string data, string receiverObject, string receiverComponent, string receiverOperation, string param)
     {
         var info = GetServer(server) ?? throw new ArgumentException($"no server named \"{server}\" was added", nameof(server));
-        float now = m_world.Clock.RealTime;
+        float now = _world.Clock.RealTime;
         var task = new HttpTask
         {
             m_taskId = m_taskId++,
@@ -157,7 +157,7 @@ public sealed class HttpClient
             m_param = param,
             m_timeout = info.timeout >= 0f ? now + info.timeout : -1f,
         };
-        task.Start(m_world.Services.Get<IHttpTransport>(_ => new SystemHttpTransport()));
+        task.Start(_world.Services.Get<IHttpTransport>(_ => new SystemHttpTransport()));
         m_httpTaskMap[task.m_taskId] = task;
         return task.m_taskId;
     }
@@ -166,11 +166,11 @@ public sealed class HttpClient
     public void HandleResponse()
     {
         if (m_httpTaskMap.Count == 0) return;
-        float now = m_world.Clock.RealTime;
-        m_finished.Clear();
+        float now = _world.Clock.RealTime;
+        _finished.Clear();
         foreach (var (id, task) in m_httpTaskMap)
-            if (task.Run(now)) m_finished.Add(id);
-        foreach (var id in m_finished)
+            if (task.Run(now)) _finished.Add(id);
+        foreach (var id in _finished)
         {
             var task = m_httpTaskMap[id];
             m_httpTaskMap.Remove(id);

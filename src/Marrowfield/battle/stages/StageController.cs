@@ -9,7 +9,7 @@ namespace Marrowfield.Battle;
 /// the tower, the land mine, oil cans, the battle music, the playing frame, slow-motion cut-scenes of the
 /// timed events and the ending cameras.
 /// </summary>
-public abstract class VantorGameSceneStage : VantorGameSceneBase
+public abstract class StageController : VantorGameSceneBase
 {
     public const string BunkerName = "Bunker";
     public const string BunkerClip = "daoda";
