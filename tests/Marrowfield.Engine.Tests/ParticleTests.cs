@@ -58,6 +58,35 @@ public sealed class ParticleTests
     }
 
     [Fact]
+    public void Landing_particles_come_to_rest_below_their_birth_while_free_ones_fall_on()
+    {
+        var emitter = NewEmitter(out var world);
+        emitter.Emit = false;
+        emitter.Velocity = new Vector3(0f, 3f, 4f);
+        emitter.GravityFactor = 2f;
+        emitter.MinLifetime = emitter.MaxLifetime = 3f;
+        emitter.LandBelow = 1.5f;
+        emitter.EmitBurst(2);
+        emitter.Transform.Position = new Vector3(0f, 40f, 0f); // the floor was fixed at birth
+        world.Run(50, 0.02f);
+
+        foreach (var p in emitter.Particles)
+        {
+            Assert.Equal(0.5f, p.Position.Y, 3);
+            Assert.Equal(Vector3.Zero, p.Velocity);
+        }
+        float restingX = emitter.Particles[0].Position.X;
+        world.Run(10, 0.02f);
+        Assert.Equal(restingX, emitter.Particles[0].Position.X);
+
+        emitter.LandBelow = null;
+        emitter.ClearParticles();
+        emitter.EmitBurst(1);
+        world.Run(50, 0.02f);
+        Assert.True(emitter.Particles[0].Position.Y < 38.5f);
+    }
+
+    [Fact]
     public void The_pool_never_grows_and_a_disabled_emitter_keeps_nothing()
     {
         var emitter = NewEmitter(out var world);

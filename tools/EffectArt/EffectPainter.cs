@@ -70,21 +70,39 @@ internal static class EffectPainter
     /// <summary>A jagged dark fragment with a lit edge: debris of a blast.</summary>
     public static void Chunk(SKCanvas c, int size, Random random)
     {
+        // A broken lump seen in the light: a dark body, a lit top facet, a shadowed underside, a few cracks.
         float r = size / 2f;
-        using var path = new SKPath();
-        int corners = 7;
+        int corners = 8;
+        var outline = new SKPoint[corners];
         for (int i = 0; i < corners; i++)
         {
-            float a = i * MathF.PI * 2f / corners;
-            float d = r * (0.45f + (float)random.NextDouble() * 0.4f);
-            var p = new SKPoint(r + MathF.Cos(a) * d, r + MathF.Sin(a) * d);
-            if (i == 0) path.MoveTo(p); else path.LineTo(p);
+            float a = i * MathF.PI * 2f / corners + (float)random.NextDouble() * 0.3f;
+            float d = r * (0.62f + (float)random.NextDouble() * 0.3f);
+            outline[i] = new SKPoint(r + MathF.Cos(a) * d, r + MathF.Sin(a) * d * 0.85f);
         }
-        path.Close();
-        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(52, 44, 38) };
-        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(150, 110, 70) };
-        c.DrawPath(path, fill);
-        c.DrawPath(path, edge);
+        using var body = new SKPath();
+        body.AddPoly(outline, close: true);
+        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(74, 62, 52) };
+        c.DrawPath(body, fill);
+        var centre = new SKPoint(r - r * 0.12f, r - r * 0.1f);
+        using var lit = new SKPaint { IsAntialias = true, Color = new SKColor(138, 118, 96) };
+        using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(36, 30, 26) };
+        for (int i = 0; i < corners; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % corners];
+            float facing = -((a.Y + b.Y) / 2f - r) - ((a.X + b.X) / 2f - r) * 0.5f;
+            if (MathF.Abs(facing) < r * 0.2f) continue;
+            using var facet = new SKPath();
+            facet.AddPoly(new[] { centre, a, b }, close: true);
+            c.DrawPath(facet, facing > 0 ? lit : shade);
+        }
+        using var crack = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.2f, Color = new SKColor(30, 24, 20, 200) };
+        for (int i = 0; i < 3; i++)
+        {
+            var from = outline[random.Next(corners)];
+            c.DrawLine(centre, new SKPoint((from.X + centre.X) / 2f, (from.Y + centre.Y) / 2f), crack);
+        }
     }
 
     /// <summary>A wet splat: a dense middle, drops thrown around it.</summary>

@@ -11,6 +11,8 @@ public struct Particle
     public Color Color;
     public float Age;
     public float Lifetime;
+    /// <summary>The height the particle comes to rest on; minus infinity where it falls freely.</summary>
+    public float Floor;
 }
 
 /// <summary>
@@ -43,6 +45,11 @@ public sealed class ParticleEmitter : Component
     public float VelocitySpread { get; set; }
     /// <summary>How much of the world's gravity pulls the particles.</summary>
     public float GravityFactor { get; set; }
+    /// <summary>
+    /// How far below the point of its birth a particle lands and lies still for the rest of its life (debris on
+    /// the ground); null lets particles fall freely.
+    /// </summary>
+    public float? LandBelow { get; set; }
     /// <summary>Drawn on each particle's billboard; tinted by the particle colour.</summary>
     public Material? Material { get; set; }
 
@@ -100,6 +107,11 @@ public sealed class ParticleEmitter : Component
             }
             p.Velocity += pull * dt;
             p.Position += p.Velocity * dt;
+            if (p.Position.Y < p.Floor)
+            {
+                p.Position.Y = p.Floor;
+                p.Velocity = Vector3.Zero;
+            }
             p.Color = Color.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
         }
     }
@@ -129,6 +141,7 @@ public sealed class ParticleEmitter : Component
             Size = StartSize,
             Color = StartColor,
             Lifetime = MathF.Max(1e-3f, Rng.Range(MinLifetime, MaxLifetime)),
+            Floor = LandBelow is { } below ? Transform.Position.Y - below : float.NegativeInfinity,
         };
     }
 }

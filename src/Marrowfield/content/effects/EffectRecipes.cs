@@ -12,6 +12,8 @@ public sealed record ParticleLayer(EffectSprite Sprite, bool Additive, Color Sta
     public Vector3 Velocity { get; init; }
     public float Spread { get; init; }
     public float Gravity { get; init; }
+    /// <summary>How far below the effect its particles land and lie; null lets them fall freely.</summary>
+    public float? LandBelow { get; init; }
     /// <summary>Particles per second while emitting.</summary>
     public float Rate { get; init; }
     /// <summary>Particles thrown at once when a one-shot effect starts.</summary>
@@ -36,6 +38,7 @@ public static class EffectRecipes
     private static readonly Color FireHot = new(1f, 0.75f, 0.35f);
     private static readonly Color Smoke = new(0.55f, 0.54f, 0.52f, 0.7f);
     private static readonly Color DarkSmoke = new(0.3f, 0.28f, 0.26f, 0.55f);
+    private static readonly Color BlastSmoke = new(0.42f, 0.39f, 0.36f, 0.38f);
     private static readonly Color Dust = new(0.62f, 0.55f, 0.45f, 0.8f);
     private static readonly Color BloodRed = new(0.65f, 0.03f, 0.03f, 1f);
     private static readonly Color BlueHot = new(0.55f, 0.8f, 1f);
@@ -51,9 +54,13 @@ public static class EffectRecipes
         new(EffectSprite.Blood, false, BloodRed, BloodRed.WithAlpha(0f), size, 0.35f, 0.7f)
         { Spread = spread, Gravity = 0.8f, Velocity = new Vector3(0f, 1f, 0f), Rate = 120f, Burst = burst };
 
-    private static ParticleLayer Debris(float size, float spread, int burst, float life) =>
-        new(EffectSprite.Debris, false, Color.White, new Color(1f, 1f, 1f, 0.6f), size, life * 0.6f, life)
-        { Spread = spread, Velocity = new Vector3(0f, spread * 0.6f, 0f), Gravity = 1f, Rate = 30f, Burst = burst };
+    /// <summary>
+    /// Chunks thrown up and out that fall back and fade; those of a blast on the ground land round it and lie
+    /// there (<paramref name="landBelow"/> under the effect), the others fall out of sight.
+    /// </summary>
+    private static ParticleLayer Debris(float size, float spread, int burst, float life, float? landBelow = null) =>
+        new(EffectSprite.Debris, false, Color.White, new Color(1f, 1f, 1f, 0f), size, life * 0.7f, life)
+        { Spread = spread, Velocity = new Vector3(0f, spread * 1.1f, 0f), Gravity = 2.2f, LandBelow = landBelow, Rate = 30f, Burst = burst };
 
     /// <summary>A fireball with its flash, rolling smoke, debris and sparks; blue for energy blasts.</summary>
     private static EffectRecipe Explosion(string path, float scale, bool blue)
@@ -64,9 +71,9 @@ public static class EffectRecipes
             new ParticleLayer(EffectSprite.Flash, true, Color.White, hot.WithAlpha(0f), 7f * scale, 0.12f, 0.2f) { Burst = 3, Capacity = 4 },
             new ParticleLayer(EffectSprite.Fire, true, hot, ember, 3.2f * scale, 0.35f, 0.9f)
             { Spread = 4.5f * scale, Velocity = new Vector3(0f, 2.5f, 0f), Burst = 36, Rate = 40f },
-            new ParticleLayer(EffectSprite.Smoke, false, DarkSmoke, DarkSmoke.WithAlpha(0f), 3.8f * scale, 1.8f, 3.4f)
-            { Spread = 2.5f * scale, Velocity = new Vector3(0f, 2.2f, 0f), Gravity = -0.04f, Burst = 26, Rate = 14f },
-            Debris(0.45f * scale, 11f * scale, 28, 2.4f),
+            new ParticleLayer(EffectSprite.Smoke, false, BlastSmoke, BlastSmoke.WithAlpha(0f), 3f * scale, 1.8f, 3.4f)
+            { Spread = 1.8f * scale, Velocity = new Vector3(0f, 3f, 0f), Gravity = -0.04f, Burst = 16, Rate = 10f },
+            Debris(0.5f * scale, 5f * scale, 16, 3f, landBelow: 0.15f),
             new ParticleLayer(EffectSprite.Spark, true, hot, ember, 0.35f * scale, 0.4f, 0.9f)
             { Spread = 16f * scale, Gravity = 0.6f, Burst = 40, Capacity = 48 })
         { EmitTime = 0.25f };

@@ -61,6 +61,7 @@ public static class EffectTemplates
         emitter.Velocity = layer.Velocity;
         emitter.VelocitySpread = layer.Spread;
         emitter.GravityFactor = layer.Gravity;
+        emitter.LandBelow = layer.LandBelow;
         emitter.MinEmission = emitter.MaxEmission = layer.Rate;
         emitter.Emit = false;
         return emitter;
