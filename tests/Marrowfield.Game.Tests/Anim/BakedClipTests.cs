@@ -167,6 +167,88 @@ public sealed class BakedClipTests
         Assert.True(_log.Contains("no receiver for event Bite"));
     }
 
+    /// <summary>Damaged clip files, each made from a good one: frame count, rate, part count, then the part.</summary>
+    public static TheoryData<string, byte[], string> BrokenClipFiles()
+    {
+        var good = BakedClipFile.Write(Clip(2, 30, "abc"));
+        byte[] With(int at, params byte[] bytes)
+        {
+            var copy = (byte[])good.Clone();
+            bytes.CopyTo(copy, at);
+            return copy;
+        }
+        var noVertices = new byte[22];
+        BitConverter.GetBytes(int.MaxValue).CopyTo(noVertices, 0);
+        BitConverter.GetBytes(30).CopyTo(noVertices, 4);
+        BitConverter.GetBytes(1).CopyTo(noVertices, 8);
+        noVertices[12] = 1;
+        noVertices[13] = (byte)'p';
+        return new()
+        {
+            { "a name length running past the end", With(12, 0xFF, 0x7F), "ends early" },
+            { "a name length of more than five bytes", With(12, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF), "broken string" },
+            { "a negative name length", With(12, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F), "broken string" },
+            { "a part without vertices and two billion frames", noVertices, "ends early" },
+            { "a frame rate of 0", With(4, 0, 0, 0, 0), "frame rate 0" },
+            { "four indices", With(16, 4), "4 indices, not whole triangles" },
+            { "a part count of two billion", With(8, 0xFF, 0xFF, 0xFF, 0x7F), "ends early" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenClipFiles))]
+    public void A_broken_clip_file_is_logged_with_its_path_and_the_model_goes_on_without_it(string damage, byte[] file, string says)
+    {
+        _world.Assets.AddBytes(Folder + "/Broken", file);
+        AddClip("Walk", Clip(2, 30));
+
+        var model = Loader<AnimFrame_ZombieNormal>("Broken", "Walk");
+
+        string line = Assert.Single(_log.Lines, l => l.Contains("baked clip"));
+        Assert.Contains(Folder + "/Broken could not be read: ", line);
+        Assert.True(line.Contains(says), damage + ": " + line);
+        Assert.Null(model.GetAnimationInfo("Broken"));
+        model.Play("Walk", WrapMode.Loop, 1f, false);
+        _world.Step(Frame);
+        Assert.True(model.m_MeshAnimations.Single().IsPlaying());
+    }
+
+    [Fact]
+    public void An_event_file_with_a_broken_string_is_logged_and_its_clip_stays_unread()
+    {
+        AddClip("Swing", Clip(10, 10));
+        var events = BakedEventFile.Write(new[] { new BakedEvent(0.5f, "Step", 0, "") });
+        events[8] = 0xFF;
+        events[9] = 0xFF;
+        _world.Assets.AddBytes(Folder + "/Swing_anievt", events);
+
+        var model = Loader<AnimFrame_ZombieSwat>("Swing");
+
+        Assert.Null(model.GetAnimationInfo("Swing"));
+        Assert.True(_log.Contains("baked clip " + Folder + "/Swing could not be read: the event file"));
+    }
+
+    [Fact]
+    public void Events_that_could_never_fire_are_dropped_and_unknown_options_need_a_receiver_each_logged_with_the_file()
+    {
+        AddClip("Swing", Clip(10, 10),
+            new BakedEvent(float.NaN, "Never", 1, ""), new BakedEvent(0.5f, "Step", 7, ""), new BakedEvent(-1f, "Before", 1, ""), new BakedEvent(3f, "After", 1, ""));
+        var model = Loader<AnimFrame_ZombieSwat>("Swing");
+        var heard = model.GameObject.AddComponent<EventLog>();
+
+        var kept = Assert.Single(model.GetAnimationInfo("Swing")!.listEvent);
+        Assert.Equal(("Step", 0), (kept.FunctionName, kept.MessageOptions));
+        Assert.Equal(4, _log.Lines.Count(l => l.StartsWith("baked events " + Folder + "/Swing_anievt: event ", StringComparison.Ordinal)));
+
+        model.Play("Swing", WrapMode.Loop, 1f, false);
+        for (int i = 0; i < 300; i++)
+        {
+            _world.Step(Frame);
+            Assert.InRange(model.m_listEvent.Count, 0, 1);
+        }
+        Assert.Equal(30, heard.Heard.Count);
+    }
+
     [Fact]
     public void A_loader_class_reads_a_clip_once_and_every_instance_gets_holders_for_everything_the_class_has_read()
     {

@@ -150,7 +150,7 @@ public sealed class PathToolTests : IDisposable
 
         var center = new VantorWayPointCenter();
         center.Initialize();
-        center.Read(root);
+        center.Read(root, "written way points");
         var route = new List<Vector3>();
         center.GenerateWayPath(1, center.GetWayPath(1, 0)!.m_PathList[0], route);
 

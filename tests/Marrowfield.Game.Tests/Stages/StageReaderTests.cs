@@ -24,6 +24,9 @@ public sealed class StageReaderTests
         { "<Point id='1' pos='1,2'/><Path id='1'><n id='1' path='1'/><n id='1' path='1'/></Path>", "n", "id 1 is already used", 1 },
         { "<StartZone id='1' rect='0,0,4'/>", "StartZone", "needs 4 numbers", 0 },
         { "<Point id='1' pos='1,2'", "document", "not well-formed XML", 0 },
+        { "<Point id='1' pos='1,2'/><Point id='2' pos='NaN,2'/>", "Point", "'NaN', not a finite number", 1 },
+        { "<Point id='1' pos='1,-Infinity'/>", "Point", "not a finite number", 0 },
+        { "<FinallyZone rect='0,0,1000000000000000000000000000000000000000,1'/>", "FinallyZone", "not a finite number", 0 },
     };
 
     [Theory]
@@ -118,6 +121,10 @@ public sealed class StageReaderTests
         { "<ZombieGroup><g id='1'><u zombieid='1' time='1:x'/></g></ZombieGroup>", "u", "'x', not a number" },
         { "<ZombieGroup><g id='1'><!-- c --></g></ZombieGroup>", "g", "Comment" },
         { "<ZombieGroup><g id='1'/><g id='1'/></ZombieGroup>", "g", "id 1 is already used" },
+        { "<Zombie><k id='1' type='1' aitype='1' life='NaN' size='1' movespeed='1' damage='1' atkSpeed='1' atkRange='1' warnRange='1' freezeTime='1'/></Zombie>", "k", "not a finite number" },
+        { "<Zombie><k id='1' type='1' aitype='1' life='1' size='1' movespeed='Infinity' damage='1' atkSpeed='1' atkRange='1' warnRange='1' freezeTime='1'/></Zombie>", "k", "not a finite number" },
+        // Each piece is a float, the minutes times 60 are not.
+        { "<ZombieGroup><g id='1'><u zombieid='1' time='340000000000000000000000000000000000000:0'/></g></ZombieGroup>", "u", "not a finite number" },
     };
 
     [Theory]
@@ -176,5 +183,90 @@ public sealed class StageReaderTests
         Assert.Equal((2, 3, 0), (wave.m_nID, wave.m_nZombieID, wave.m_nFormulaID));
         Assert.Equal(new[] { 0f, 0f }, wave.m_arrTimeStart);
         Assert.Equal(new[] { 5f, 9f }, wave.m_arrTimeLoop);
+    }
+
+    /// <summary>Loads a test file with one of the four stage readers; true when it read to the end.</summary>
+    private static bool LoadWith(StageDataWorld data, string reader, string xml)
+    {
+        switch (reader)
+        {
+            case "waypoints":
+                data.AddFile<VantorWayPointConfig>(WayPointPath, xml, (c, t) => c.m_XmlFile = t);
+                data.Map.Initialize();
+                return data.Map.LoadWayPoint(StageDataWorld.TestStage);
+            case "kinds":
+                data.AddFile<VantorZombieWaveConfig>(WavePath, xml, (c, t) => c.m_XmlFile = t);
+                data.Waves.Initialize();
+                return data.Waves.LoadData(StageDataWorld.TestStage);
+            case "waves":
+                data.AddFile<VantorZombieWaveConfig>(WavePath, xml, (c, t) => c.m_XmlFile = t);
+                data.Waves.Initialize();
+                data.Waves.m_ZombieGroupInfoMap[1] = new ZombieGroupInfo { m_nGroupID = 1 };
+                return data.Waves.LoadZombieWaveInfoList(StageDataWorld.TestStage);
+            default:
+                data.AddFile<VantorZombieWaveLogicConfig>(LogicPath, xml, (c, t) => c.m_XmlFile = t);
+                data.Waves.Initialize();
+                return data.Waves.LoadLogicWaveInfo(StageDataWorld.TestStage);
+        }
+    }
+
+    private static string FileOf(string reader) => reader switch
+    {
+        "waypoints" => WayPointPath,
+        "kinds" or "waves" => WavePath,
+        _ => LogicPath,
+    } + StageDataWorld.TestStage;
+
+    [Theory]
+    [InlineData("waypoints")]
+    [InlineData("kinds")]
+    [InlineData("waves")]
+    [InlineData("logic")]
+    public void A_file_nested_a_hundred_thousand_levels_deep_is_refused_with_its_name_and_the_battle_data_stays_usable(string reader)
+    {
+        using var data = new StageDataWorld();
+        const int depth = 100_000;
+        var xml = "<r>" + string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth)) + "</r>";
+
+        Assert.False(LoadWith(data, reader, xml));
+
+        string line = Assert.Single(data.Log.Lines, l => l.StartsWith("stage data", StringComparison.Ordinal));
+        Assert.StartsWith($"stage data {FileOf(reader)}: document: ", line);
+        Assert.Contains("nested deeper", line);
+    }
+
+    public static TheoryData<string, string, string, string> RepairedStageFiles => new()
+    {
+        // reader, file, element named in the warning, what it says
+        { "waypoints", "<w><Point id='1' pos='0,0'/><Path id='1'><r id='4' path='7,8'/></Path></w>", "r", "route 4 lists no way point" },
+        { "kinds", "<r><ZombieGroup><g id='1'><u zombieid='1' time='-5'/></g></ZombieGroup>" + Kind(1) + "</r>", "u", "negative delay; 0 is used" },
+        { "kinds", "<r>" + Kind(1) + "<ZombieGroup><g id='1'><u zombieid='2' time='1'/></g></ZombieGroup></r>", "u", "\"zombieid\" 2 names no NPC kind" },
+        { "waves", "<r><ZombieWave><w groupid='3' startzone='0' time='1' loop='0'/></ZombieWave></r>", "w", "\"groupid\" 3 names no group" },
+        { "logic", "<r><formula><f id='2' x1='1' y1='-2' x2='2' y2='4' k='1'/></formula></r>", "f", "formula 2 gives negative counts" },
+        { "logic", "<r><formula><f id='3' x1='1' y1='1' x2='2' y2='4' k='2' c='2'/></formula></r>", "f", "formula 3 has no real fit" },
+    };
+
+    private static string Kind(int id) =>
+        $"<Zombie><k id='{id}' type='1' aitype='1' life='1' size='1' movespeed='1' damage='1' atkSpeed='1' atkRange='1' warnRange='1' freezeTime='1'/></Zombie>";
+
+    [Theory]
+    [MemberData(nameof(RepairedStageFiles))]
+    public void Data_that_parses_but_cannot_work_as_written_is_logged_with_file_and_element_and_the_file_still_loads(string reader, string xml, string element, string says)
+    {
+        using var data = new StageDataWorld();
+
+        Assert.True(LoadWith(data, reader, xml));
+
+        string line = Assert.Single(data.Log.Lines, l => l.StartsWith("stage data", StringComparison.Ordinal));
+        Assert.StartsWith($"stage data {FileOf(reader)}: {element}: ", line);
+        Assert.Contains(says, line);
+    }
+
+    [Fact]
+    public void A_negative_group_delay_is_read_as_no_delay()
+    {
+        using var data = new StageDataWorld();
+        Assert.True(LoadWith(data, "kinds", "<r>" + Kind(1) + "<ZombieGroup><g id='1'><u zombieid='1' time='-1:30'/><u zombieid='1' time='4'/></g></ZombieGroup></r>"));
+        Assert.Equal(new[] { 0f, 4f }, data.Waves.GetZombieGroupInfo(1)!.m_GroupUnitList.Select(u => u.m_fTimeDelay));
     }
 }

@@ -16,15 +16,22 @@ public sealed record BakedClip(int FrameCount, int FrameRate, IReadOnlyList<Bake
 /// </summary>
 public static class BakedClipFile
 {
+    private const int VectorSize = 12;
+    // A part holds at least its name's length byte, its index count and its vertex count.
+    private const int SmallestPart = 9;
+
     /// <summary>Reads a clip; the trailing centres only when asked for. Throws <see cref="InvalidDataException"/> on a broken file.</summary>
     public static BakedClip Read(byte[] bytes, bool readCentres)
     {
         try
         {
             using var reader = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
-            int frameCount = Count(reader.ReadInt32(), "frame count");
+            // Every file ends with one centre per frame, so the frame count is bounded by the file's size even
+            // when the parts have no vertices.
+            int frameCount = Count(reader, reader.ReadInt32(), VectorSize, "frame count", reserved: 8);
             int frameRate = reader.ReadInt32();
-            int partCount = Count(reader.ReadInt32(), "part count");
+            if (frameRate <= 0) throw new InvalidDataException($"frame rate {frameRate} is not positive");
+            int partCount = Count(reader, reader.ReadInt32(), SmallestPart, "part count", reserved: (long)frameCount * VectorSize);
             var parts = new List<BakedPart>();
             for (int p = 0; p < partCount; p++) parts.Add(ReadPart(reader, frameCount));
             var centres = readCentres ? ReadVectors(reader, frameCount) : Array.Empty<Vector3>();
@@ -33,6 +40,11 @@ public static class BakedClipFile
         catch (EndOfStreamException)
         {
             throw new InvalidDataException("the clip file ends early");
+        }
+        catch (Exception e) when (e is IOException or FormatException)
+        {
+            // A string length that is negative or longer than five bytes.
+            throw new InvalidDataException("the clip file has a broken string: " + e.Message);
         }
     }
 
@@ -61,13 +73,15 @@ public static class BakedClipFile
     private static BakedPart ReadPart(BinaryReader reader, int frameCount)
     {
         string name = reader.ReadString();
-        var indices = new int[Count(reader, reader.ReadInt32(), 4, "index count")];
+        int indexCount = Count(reader, reader.ReadInt32(), 4, "index count");
+        if (indexCount % 3 != 0) throw new InvalidDataException($"part {name} has {indexCount} indices, not whole triangles");
+        var indices = new int[indexCount];
         for (int i = 0; i < indices.Length; i++) indices[i] = reader.ReadInt32();
         var uv = new Vector2[Count(reader, reader.ReadInt32(), 8, "vertex count")];
         for (int i = 0; i < uv.Length; i++) uv[i] = new Vector2(reader.ReadSingle(), reader.ReadSingle());
         foreach (int index in indices)
             if ((uint)index >= (uint)uv.Length) throw new InvalidDataException($"part {name} indexes vertex {index} of {uv.Length}");
-        if ((long)frameCount * uv.Length * 12 > reader.BaseStream.Length - reader.BaseStream.Position) throw new EndOfStreamException();
+        if ((long)frameCount * uv.Length * VectorSize > reader.BaseStream.Length - reader.BaseStream.Position) throw new EndOfStreamException();
         var frames = new Vector3[frameCount][];
         for (int f = 0; f < frameCount; f++) frames[f] = ReadVectors(reader, uv.Length);
         return new BakedPart(name, indices, uv, frames);
@@ -75,7 +89,7 @@ public static class BakedClipFile
 
     private static Vector3[] ReadVectors(BinaryReader reader, int count)
     {
-        var vectors = new Vector3[Count(reader, count, 12, "vector count")];
+        var vectors = new Vector3[Count(reader, count, VectorSize, "vector count")];
         for (int i = 0; i < count; i++) vectors[i] = new Vector3(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
         return vectors;
     }
@@ -89,11 +103,14 @@ public static class BakedClipFile
     private static int Count(int value, string what) =>
         value >= 0 ? value : throw new InvalidDataException($"negative {what} {value}");
 
-    /// <summary>A count of items of a size that must still fit in the file, so a broken file cannot ask for a huge array.</summary>
-    private static int Count(BinaryReader reader, int value, int itemSize, string what)
+    /// <summary>
+    /// A count of items of a size that must still fit in the file, beside <paramref name="reserved"/> bytes the
+    /// file needs after them, so a broken file cannot ask for a huge array.
+    /// </summary>
+    private static int Count(BinaryReader reader, int value, int itemSize, string what, long reserved = 0)
     {
         Count(value, what);
-        if ((long)value * itemSize > reader.BaseStream.Length - reader.BaseStream.Position) throw new EndOfStreamException();
+        if ((long)value * itemSize + reserved > reader.BaseStream.Length - reader.BaseStream.Position) throw new EndOfStreamException();
         return value;
     }
 }
@@ -129,6 +146,10 @@ public static class BakedEventFile
         catch (EndOfStreamException)
         {
             throw new InvalidDataException("the event file ends early");
+        }
+        catch (Exception e) when (e is IOException or FormatException)
+        {
+            throw new InvalidDataException("the event file has a broken string: " + e.Message);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marrowfield.Engine;
@@ -83,7 +84,37 @@ public abstract class BakedFrameLoader<TSelf> : QuillonModelAnimation where TSel
         Cache.ClipOrder.Add(aniName);
         Cache.Clips[aniName] = parts;
         if (KeepsCentres) Cache.Centres[aniName] = clip.Centres;
-        Cache.Infos[aniName] = new AnimationInfo(clip.FrameCount, clip.FrameRate) { listEvent = events };
+        var info = new AnimationInfo(clip.FrameCount, clip.FrameRate);
+        info.listEvent = PlayableEvents(path + EventSuffix, events, info.iFrameCount * info.FrameTime);
+        Cache.Infos[aniName] = info;
+    }
+
+    /// <summary>
+    /// The events the player can fire: a time that is not a number, before 0 or past the clip's end could never
+    /// fire on a loop and would pile up in the queue, so it is dropped; message options other than 0 and 1
+    /// become 0 (a receiver is required). Each repair is logged with the file and the event.
+    /// </summary>
+    private static List<BakedEvent> PlayableEvents(string path, List<BakedEvent> events, float clipLength)
+    {
+        var playable = new List<BakedEvent>(events.Count);
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            string which = "baked events " + path + ": event " + i.ToString(CultureInfo.InvariantCulture) + " (" + e.FunctionName + ")";
+            if (!(e.Time >= 0f && e.Time <= clipLength))
+            {
+                Debug.LogWarning(which + " at " + e.Time.ToString(CultureInfo.InvariantCulture) + " s lies outside the clip's 0.."
+                    + clipLength.ToString(CultureInfo.InvariantCulture) + " s; it is dropped");
+                continue;
+            }
+            if (e.MessageOptions is not (0 or 1))
+            {
+                Debug.LogWarning(which + " has message options " + e.MessageOptions.ToString(CultureInfo.InvariantCulture) + "; 0 (receiver required) is used");
+                e = e with { MessageOptions = 0 };
+            }
+            playable.Add(e);
+        }
+        return playable;
     }
 
     /// <summary>The part child of that name, made with its player and renderer when missing.</summary>

@@ -92,6 +92,8 @@ public class QuillonModelAnimation : Component
                 FireDue();
                 if (info.iFrameCount * info.FrameTime > m_fCurPlayTime) break;
                 m_fCurPlayTime = 0f;
+                // What a pass left unfired would otherwise be carried into every later pass.
+                m_listEvent.Clear();
                 foreach (var e in info.listEvent) m_listEvent.Enqueue(e);
                 break;
         }

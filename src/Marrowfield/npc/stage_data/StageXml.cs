@@ -45,9 +45,7 @@ public static class StageXml
         }
         try
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = XmlReader.Create(new StringReader(xml), settings);
-            return XDocument.Load(reader).Root ?? throw new StageDataException("document", "no root element");
+            return SafeXml.Parse(xml).Root ?? throw new StageDataException("document", "no root element");
         }
         catch (XmlException e)
         {
@@ -130,10 +128,12 @@ public static class StageXml
     /// <summary>"m:s" (further pieces ignored) or plain seconds.</summary>
     public static float Time(XElement element, string attribute)
     {
-        var pieces = Required(element, attribute).Trim().Split(':');
-        return pieces.Length >= 2
+        var text = Required(element, attribute);
+        var pieces = text.Trim().Split(':');
+        float seconds = pieces.Length >= 2
             ? ParseFloat(element, attribute, pieces[0]) * 60f + ParseFloat(element, attribute, pieces[1])
             : ParseFloat(element, attribute, pieces[0]);
+        return float.IsFinite(seconds) ? seconds : throw NotFinite(element, attribute, text);
     }
 
     /// <summary>An optional "min,max" pair; missing, blank or a single piece leaves (0, 0).</summary>
@@ -149,10 +149,20 @@ public static class StageXml
             ? value
             : throw new StageDataException(element.Name.LocalName, $"\"{attribute}\" has '{text}', not a whole number");
 
-    private static float ParseFloat(XElement element, string attribute, string text) =>
-        float.TryParse(text.Trim(), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
-            ? value
-            : throw new StageDataException(element.Name.LocalName, $"\"{attribute}\" has '{text}', not a number");
+    // "NaN", "Infinity" and numbers beyond the float range parse, but no position, size or time may be one.
+    private static float ParseFloat(XElement element, string attribute, string text)
+    {
+        if (!float.TryParse(text.Trim(), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value))
+            throw new StageDataException(element.Name.LocalName, $"\"{attribute}\" has '{text}', not a number");
+        return float.IsFinite(value) ? value : throw NotFinite(element, attribute, text);
+    }
+
+    private static StageDataException NotFinite(XElement element, string attribute, string text) =>
+        new(element.Name.LocalName, $"\"{attribute}\" has '{text}', not a finite number");
+
+    /// <summary>A rule the data breaks without ending the file: logged as "file: element: reason", and the caller repairs or keeps the value.</summary>
+    public static void Warn(string path, XElement element, string reason) =>
+        Debug.LogWarning("stage data " + path + ": " + element.Name.LocalName + ": " + reason);
 
     /// <summary>Adds a record under its id; an id already in the table breaks the file.</summary>
     public static void AddUnique<T>(Dictionary<int, T> table, int id, T record, XElement element)

@@ -36,6 +36,17 @@ public sealed class LogicWaveFormula
         a = (y2 - c) / scale;
     }
 
+    /// <summary>
+    /// Why the fitted curve cannot give the counts its author meant, or null: a fit without a real value, or
+    /// counts below zero (which spawn nothing) where the curve passes its points or its offset.
+    /// </summary>
+    public string? Problem()
+    {
+        if (!float.IsFinite(a) || !float.IsFinite(b)) return "has no real fit (a = " + Text(a) + ", b = " + Text(b) + "); it counts 0";
+        if (y1 < 0f || y2 < 0f || c < 0f) return "gives negative counts (y1 = " + Text(y1) + ", y2 = " + Text(y2) + ", c = " + Text(c) + "); those spawn nothing";
+        return null;
+    }
+
     /// <summary>The count at a battle time, truncated toward zero; no real value (a negative base) counts 0, and huge values stop at the 32-bit limits.</summary>
     public int Count(float fGameTotalTime)
     {

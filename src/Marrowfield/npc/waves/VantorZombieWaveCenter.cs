@@ -52,7 +52,7 @@ public sealed class VantorZombieWaveCenter
     public bool LoadLogicWaveInfo(int nStage)
     {
         string path = LogicWavePath + Stage(nStage);
-        return StageXml.Run(path, () => ReadLogic(StageXml.Load<VantorZombieWaveLogicConfig>(path, c => c.m_XmlFile)));
+        return StageXml.Run(path, () => ReadLogic(StageXml.Load<VantorZombieWaveLogicConfig>(path, c => c.m_XmlFile), path));
     }
 
     public ZombieBaseInfo? GetZombieBaseInfo(int nID) => m_ZombieBaseInfoMap.GetValueOrDefault(nID);
@@ -63,21 +63,26 @@ public sealed class VantorZombieWaveCenter
     public int CaculateZombieNum(int nFomulaID, float fGameTotalTime) =>
         m_dictLogicWaveFormula.TryGetValue(nFomulaID, out var formula) ? formula.Count(fGameTotalTime) : 0;
 
-    private bool ReadWaveFile(int nStage, Action<XElement> read)
+    private bool ReadWaveFile(int nStage, Action<XElement, string> read)
     {
         string path = WavePath + Stage(nStage);
-        return StageXml.Run(path, () => read(StageXml.Load<VantorZombieWaveConfig>(path, c => c.m_XmlFile)));
+        return StageXml.Run(path, () => read(StageXml.Load<VantorZombieWaveConfig>(path, c => c.m_XmlFile), path));
     }
 
-    public void ReadKindsAndGroups(XElement root)
+    /// <summary>The kinds and groups; a unit naming a kind the file does not have is logged (the registry will not make it).</summary>
+    public void ReadKindsAndGroups(XElement root, string file)
     {
+        var units = new List<(XElement Element, int Kind)>();
         foreach (var container in root.Elements())
         {
             if (container.Name.LocalName == "Zombie")
                 foreach (var e in StageXml.ElementsOnly(container)) AddKind(e);
             else if (container.Name.LocalName == "ZombieGroup")
-                foreach (var e in StageXml.ElementsOnly(container)) AddGroup(e);
+                foreach (var e in StageXml.ElementsOnly(container)) AddGroup(e, file, units);
         }
+        foreach (var (element, kind) in units)
+            if (!m_ZombieBaseInfoMap.ContainsKey(kind))
+                StageXml.Warn(file, element, "\"zombieid\" " + Id(kind) + " names no NPC kind of the file; the unit never spawns");
     }
 
     private void AddKind(XElement e)
@@ -99,37 +104,50 @@ public sealed class VantorZombieWaveCenter
         StageXml.AddUnique(m_ZombieBaseInfoMap, kind.m_nID, kind, e);
     }
 
-    private void AddGroup(XElement e)
+    private void AddGroup(XElement e, string file, List<(XElement, int)> units)
     {
         var group = new ZombieGroupInfo { m_nGroupID = StageXml.Int(e, "id") };
         foreach (var unit in StageXml.ElementsOnly(e))
-            group.m_GroupUnitList.Add(new ZombieGroupUnit { m_nZombieID = StageXml.Int(unit, "zombieid"), m_fTimeDelay = StageXml.Time(unit, "time") });
+        {
+            int kind = StageXml.Int(unit, "zombieid");
+            float delay = StageXml.Time(unit, "time");
+            if (delay < 0f)
+            {
+                StageXml.Warn(file, unit, "\"time\" " + Number(delay) + " is a negative delay; 0 is used");
+                delay = 0f;
+            }
+            group.m_GroupUnitList.Add(new ZombieGroupUnit { m_nZombieID = kind, m_fTimeDelay = delay });
+            units.Add((unit, kind));
+        }
         group.m_GroupUnitList.TrimExcess();
         StageXml.AddUnique(m_ZombieGroupInfoMap, group.m_nGroupID, group, e);
     }
 
-    /// <summary>Each "ZombieWave" container replaces the list, so the last one counts.</summary>
-    public void ReadWaves(XElement root)
+    /// <summary>Each "ZombieWave" container replaces the list, so the last one counts. A wave naming a group not read at battle creation is logged; it starts nothing.</summary>
+    public void ReadWaves(XElement root, string file)
     {
         foreach (var container in root.Elements("ZombieWave"))
         {
             m_ZombieWaveInfoList.Clear();
             foreach (var e in StageXml.ElementsOnly(container))
             {
-                m_ZombieWaveInfoList.Add(new ZombieWaveInfo
+                var wave = new ZombieWaveInfo
                 {
                     m_nGroupID = StageXml.Int(e, "groupid"),
                     m_nStartZone = StageXml.Int(e, "startzone"),
                     m_fTimePoint = StageXml.Time(e, "time"),
                     m_fLoopTime = StageXml.Time(e, "loop"),
-                });
+                };
+                if (!m_ZombieGroupInfoMap.ContainsKey(wave.m_nGroupID))
+                    StageXml.Warn(file, e, "\"groupid\" " + Id(wave.m_nGroupID) + " names no group of the stage; the wave starts nothing");
+                m_ZombieWaveInfoList.Add(wave);
             }
             m_ZombieWaveInfoList.TrimExcess();
         }
     }
 
     /// <summary>A later "formula" or "logicwave" element replaces the table an earlier one filled.</summary>
-    public void ReadLogic(XElement root)
+    public void ReadLogic(XElement root, string file)
     {
         foreach (var e in root.Elements())
         {
@@ -141,7 +159,7 @@ public sealed class VantorZombieWaveCenter
                     break;
                 case "formula":
                     m_dictLogicWaveFormula.Clear();
-                    foreach (var f in StageXml.ElementsOnly(e)) AddFormula(f);
+                    foreach (var f in StageXml.ElementsOnly(e)) AddFormula(f, file);
                     break;
                 case "logicwave":
                     m_dictLogicWaveInfo.Clear();
@@ -151,7 +169,7 @@ public sealed class VantorZombieWaveCenter
         }
     }
 
-    private void AddFormula(XElement e)
+    private void AddFormula(XElement e, string file)
     {
         var formula = new LogicWaveFormula
         {
@@ -164,6 +182,7 @@ public sealed class VantorZombieWaveCenter
             k = StageXml.OptionalFloat(e, "k"),
         };
         formula.Initialize();
+        if (formula.Problem() is { } problem) StageXml.Warn(file, e, "formula " + Id(formula.id) + " " + problem);
         StageXml.AddUnique(m_dictLogicWaveFormula, formula.id, formula, e);
     }
 
@@ -184,4 +203,6 @@ public sealed class VantorZombieWaveCenter
     }
 
     private static string Stage(int nStage) => nStage.ToString(CultureInfo.InvariantCulture);
+    private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -50,7 +50,7 @@ public sealed class VantorWayPointCenter
     {
         m_GridInfoCenter ??= VantorGameApp.GetInstance().m_GridInfoCenter;
         string path = AssetPath + nStage.ToString(CultureInfo.InvariantCulture);
-        return StageXml.Run(path, () => Read(StageXml.Load<VantorWayPointConfig>(path, c => c.m_XmlFile)));
+        return StageXml.Run(path, () => Read(StageXml.Load<VantorWayPointConfig>(path, c => c.m_XmlFile), path));
     }
 
     public void Destroy()
@@ -64,8 +64,8 @@ public sealed class VantorWayPointCenter
         m_OilCanConfig.Clear();
     }
 
-    /// <summary>Reads a way-point document into the tables (the same rules as a stage file).</summary>
-    public void Read(XElement root)
+    /// <summary>Reads a way-point document into the tables (the same rules as a stage file); <paramref name="file"/> names it in warnings.</summary>
+    public void Read(XElement root, string file)
     {
         foreach (var e in StageXml.ElementsOnly(root))
         {
@@ -77,7 +77,7 @@ public sealed class VantorWayPointCenter
                     StageXml.AddUnique(m_WayPointConfig, id, new WayPoint { m_nID = id, m_v3Position = new Vector3(pos[0], 0f, pos[1]) }, e);
                     break;
                 case "Path":
-                    ReadPathKind(e);
+                    ReadPathKind(e, file);
                     break;
                 case "StartZone":
                     int zone = StageXml.Int(e, "id");
@@ -107,7 +107,7 @@ public sealed class VantorWayPointCenter
     }
 
     /// <summary>A "Path": its routes look their points up as they are read, setting each listed point's kind bit.</summary>
-    private void ReadPathKind(XElement e)
+    private void ReadPathKind(XElement e, string file)
     {
         var set = new WayPath { m_nID = StageXml.Int(e, "id") };
         int bit = 1 << (set.m_nID & 31);
@@ -121,6 +121,8 @@ public sealed class VantorWayPointCenter
                 route.m_PathList.Add(pointId);
             }
             route.m_PathList.TrimExcess();
+            if (route.m_PathList.Count == 0)
+                StageXml.Warn(file, node, "route " + route.m_nID.ToString(CultureInfo.InvariantCulture) + " lists no way point read before it; no NPC can walk it");
             StageXml.AddUnique(set.m_WayPointPathTable, route.m_nID, route, node);
         }
         StageXml.AddUnique(m_WayPathConfig, set.m_nID, set, e);

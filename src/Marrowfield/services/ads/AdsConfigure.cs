@@ -43,8 +43,9 @@ public sealed partial class QuillonAds
                 reason = null;
                 return config;
             }
-            catch (JsonException e)
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
             {
+                // InvalidOperationException: a string that is valid JSON but not text, such as a lone surrogate escape.
                 reason = e.Message;
                 return null;
             }

@@ -62,7 +62,12 @@ public sealed partial class QuillonAds : Component
         var text = Encoding.UTF8.GetString(transfer.Body);
         Debug.Log(text);
         _config = Configure.Parse(text, out var reason);
-        if (_config != null) yield break;
+        if (_config != null)
+        {
+            if (_config.adsType is not (0 or 1))
+                Debug.LogWarning("QuillonAds::GetConfigure: " + ConfigPath + " has adsType " + _config.adsType + "; any value but 0 shows the advertising service's interstitials");
+            yield break;
+        }
         Debug.LogError("QuillonAds::GetConfigure::Error:" + reason);
         _isError = true;
     }

@@ -27,6 +27,7 @@ public class AdsConfigurationTests
     [InlineData(404, "{}", "HTTP 404")]
     [InlineData(200, "{\"adsType\": ", "QuillonAds::GetConfigure::Error:")]
     [InlineData(200, "[1, 2]", "not an object")]
+    [InlineData(200, "{\"apple\":\"\\ud800\"}", "QuillonAds::GetConfigure::Error:")]   // a lone surrogate is valid JSON but no text
     public void A_configuration_that_is_missing_or_malformed_leaves_none(int status, string body, string logged)
     {
         using var server = new LoopbackServer(_ => LoopbackServer.Text(body, status));
@@ -36,6 +37,18 @@ public class AdsConfigurationTests
 
         Assert.Null(ads.Quillon.Config);
         Assert.True(ads.Test.Log.Contains(logged), string.Join("\n", ads.Test.Log.Lines));
+    }
+
+    [Fact]
+    public void An_unknown_ads_type_is_logged_with_the_file_and_shows_the_advertising_services_interstitials()
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.Text("""{"adsType":7}"""));
+        using var ads = new AdsWorld(null, contentRoot: server.Root);
+
+        LoopbackServer.StepUntil(ads.World, () => ads.Quillon.IsConfigReady() || ads.Quillon._isError, "the configuration");
+
+        Assert.False(ads.Quillon.IsUseQuillonAds());
+        Assert.True(ads.Test.Log.Contains(QuillonAds.ConfigPath + " has adsType 7"), string.Join("\n", ads.Test.Log.Lines));
     }
 
     [Theory]
