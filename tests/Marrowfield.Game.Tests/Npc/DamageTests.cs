@@ -146,7 +146,7 @@ public sealed class DamageTests
 
         npc.OnHit(Vector3.Zero, 1000f, Vector3.Zero);
 
-        Assert.Equal(-1, npc.m_nSignPointID);
+        Assert.Equal(-1, npc.Markers.m_nSignPointID);
         Assert.False(npc.m_bWarn);
     }
 }

@@ -139,7 +139,7 @@ public abstract partial class VantorNpc
         ModelColorAnimationStop();
         SetWarn(false);
         // A corpse keeps no aim marker: it would stay frozen on the circle until the body is cleared.
-        RemoveSign();
+        Markers.RemoveSign();
         if (m_ModelBoneStep != null && m_ModelShadow != null)
         {
             m_ModelShadow.Transform.SetParent(null);

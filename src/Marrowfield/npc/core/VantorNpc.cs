@@ -66,6 +66,8 @@ public abstract partial class VantorNpc
         m_GameScene = battle;
         m_GameState = battle.GameState;
         m_bFrameOrBone = true;
+        Markers = new NpcMarkers(this);
+        ColorPulse = new ModelColorPulse(this);
     }
 
     // Kind predicates, all read from the kind record's model type.
@@ -108,6 +110,18 @@ public abstract partial class VantorNpc
         stClimbState = new ClimbState();
     }
 
+    /// <summary>The aim sign and the warn markers on the HUD.</summary>
+    public readonly NpcMarkers Markers;
+    /// <summary>The pulsing tint of the model.</summary>
+    public readonly ModelColorPulse ColorPulse;
+
+    /// <summary>Warn markers wanted (a civilian under attack).</summary>
+    public bool m_bWarn { get => Markers.m_bWarn; set => Markers.m_bWarn = value; }
+    public bool bColorAnim => ColorPulse.m_bColorAnim;
+    public void SetWarn(bool bWarn) => Markers.SetWarn(bWarn);
+    public void ModelColorAnimationStart(Vector3 v3Color, float fSpeed, float fTime) => ColorPulse.ModelColorAnimationStart(v3Color, fSpeed, fTime);
+    public void ModelColorAnimationStop() => ColorPulse.ModelColorAnimationStop();
+
     public virtual void SetDefaultState() { }
     public virtual bool IsDead() => m_bDead;
     public virtual bool IsWillEat() => m_State == stMoveState || m_State == stWaitState;
@@ -137,14 +151,9 @@ public abstract partial class VantorNpc
         m_fCurHP = m_fMaxHP = info.m_fLife;
         m_fAttackInterval = 1f;
         m_fDamage = info.m_fDamage;
-        m_nMiniPointID = m_nSignPointID = m_nWarnArrowID = m_nWarnIconID = -1;
-        m_Sign = IsZombie() ? m_GameSceneUI?.m_SignZombie : m_GameSceneUI?.m_SignPeople;
-        m_bColorAnim = false;
-        m_bWarn = false;
+        Markers.Reset(IsZombie() ? m_GameSceneUI?.m_SignZombie : m_GameSceneUI?.m_SignPeople);
+        ColorPulse.Reset();
         m_bAlarmTip = false;
-        m_v3CurrColor = m_v3DestColor = Vector3.Zero;
-        m_fColorAnimTime = 0f;
-        m_fColorAnimSpeed = 0f;
 
         m_StateStack.Clear();
         InitState();
@@ -262,9 +271,9 @@ public abstract partial class VantorNpc
     public void Update(float deltaTime)
     {
         m_State?.Loop(this, deltaTime);
-        UpdateModelColorAnimation(deltaTime);
-        UpdateAimSign(deltaTime);
-        UpdateWarnSign(deltaTime);
+        ColorPulse.UpdateModelColorAnimation(deltaTime);
+        Markers.UpdateAimSign(deltaTime);
+        Markers.UpdateWarnSign(deltaTime);
         UpdateLogic(deltaTime);
         if (m_State == stDestroyState && m_ModelShadow != null && m_ModelBoneStep != null)
         {
@@ -288,9 +297,7 @@ public abstract partial class VantorNpc
 
     public void Clear()
     {
-        m_nMiniPointID = -1;
-        RemoveSign();
-        RemoveWarnMarkers();
+        Markers.RemoveAll();
         if (m_WarnObject != null) GameObject.Destroy(m_WarnObject, 0f);
         m_WarnObject = null;
         m_ModelShadowScript = null;
@@ -305,6 +312,23 @@ public abstract partial class VantorNpc
         SetState(stDestroyState);
         ModelColorAnimationStop();
         SetWarn(false);
+    }
+
+    /// <summary>
+    /// The first living civilian in registry order whose squared distance is within the warn range. Civilians
+    /// already safe are passed over: a zombie pulling one back out of its disappearance would leave it for ever.
+    /// </summary>
+    public VantorNpc? FindClosestInnocents()
+    {
+        var npcs = m_GameScene.Npcs;
+        var here = Position;
+        for (int i = 0; i < npcs.Count; i++)
+        {
+            var other = npcs[i];
+            if (!other.IsInnocents() || other.IsDead() || other.IsSafe()) continue;
+            if (Vector3.DistanceSquared(other.Position, here) <= m_ZombieBaseInfo.m_fWarnRange) return other;
+        }
+        return null;
     }
 
     public void OnCollide(VantorNpc other)

@@ -53,23 +53,3 @@ public class VantorZombieSmart : VantorZombieFool
         SetState(stAttackState);
     }
 }
-
-public abstract partial class VantorNpc
-{
-    /// <summary>
-    /// The first living civilian in registry order whose squared distance is within the warn range. Civilians
-    /// already safe are passed over: a zombie pulling one back out of its disappearance would leave it for ever.
-    /// </summary>
-    public VantorNpc? FindClosestInnocents()
-    {
-        var npcs = m_GameScene.Npcs;
-        var here = Position;
-        for (int i = 0; i < npcs.Count; i++)
-        {
-            var other = npcs[i];
-            if (!other.IsInnocents() || other.IsDead() || other.IsSafe()) continue;
-            if (Vector3.DistanceSquared(other.Position, here) <= m_ZombieBaseInfo.m_fWarnRange) return other;
-        }
-        return null;
-    }
-}
