@@ -39,11 +39,9 @@ catch (NoSuitableGraphicsDeviceException e)
     return 1;
 }
 
-// QUI screens read the mouse as their finger on the desktop.
 void StartGame(Marrowfield.Engine.World world)
 {
     if (options.Battle is { } stage) Marrowfield.GameEntry.StartBattle(world, stage);
     else Marrowfield.GameEntry.Start(world);
-    Marrowfield.Qui.QUIInputManager.UseMouseCollector(world);
-    Marrowfield.Services.PlatformUrl.SetOpener(world, new Marrowfield.Desktop.Host.DesktopUrlOpener());
+    Marrowfield.GameEntry.UseDesktop(world, new DesktopUrlOpener());
 }

@@ -4,6 +4,7 @@ using Marrowfield.Content.Figures;
 using Marrowfield.Core;
 using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
+using Marrowfield.Qui;
 using Marrowfield.Services;
 
 namespace Marrowfield;
@@ -39,6 +40,16 @@ public static class GameEntry
         // Straight into the battle scene, past the loading screen; leaving the battle goes on as usual.
         state.m_CurrScene = SceneEnum.kGame;
         world.Scenes.LoadScene(SceneNames.ForLoadTarget(SceneEnum.kGame, nStage)!);
+    }
+
+    /// <summary>
+    /// What a desktop host brings to the game it started: the mouse is the finger of the QUI screens as well,
+    /// and web pages open through the host's browser.
+    /// </summary>
+    public static void UseDesktop(World world, IUrlOpener urlOpener)
+    {
+        QUIInputManager.UseMouseCollector(world);
+        PlatformUrl.SetOpener(world, urlOpener);
     }
 
     private static void Install(World world)
