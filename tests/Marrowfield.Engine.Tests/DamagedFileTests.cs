@@ -40,6 +40,32 @@ public class DamagedFileTests
         finally { Directory.Delete(root, recursive: true); }
     }
 
+    [Fact]
+    public void Assets_are_not_read_through_links_that_lead_out_of_the_asset_folder_but_links_inside_it_are()
+    {
+        var top = Directory.CreateTempSubdirectory("marrowfield-links-");
+        try
+        {
+            var root = top.CreateSubdirectory("assets").FullName;
+            var outside = top.CreateSubdirectory("outside").FullName;
+            File.WriteAllText(Path.Combine(outside, "secret.txt"), "secret");
+            File.WriteAllText(Path.Combine(root, "own.txt"), "own");
+            File.CreateSymbolicLink(Path.Combine(root, "file.txt"), Path.Combine(outside, "secret.txt"));
+            Directory.CreateSymbolicLink(Path.Combine(root, "folder"), "../outside");
+            File.CreateSymbolicLink(Path.Combine(root, "alias.txt"), "own.txt");
+            File.CreateSymbolicLink(Path.Combine(root, "loop.txt"), "loop.txt");
+            var log = new MemoryLogSink();
+            var world = new World(new WorldOptions { Log = log, AssetRoot = root });
+
+            Assert.Null(world.Assets.LoadText("file"));
+            Assert.Null(world.Assets.LoadText("folder/secret"));
+            Assert.Null(world.Assets.LoadText("loop"));
+            Assert.Equal(3, log.Lines.Count(l => l.Contains("is a link out of the asset folder")));
+            Assert.Equal("own", world.Assets.LoadText("alias")!.Text);
+        }
+        finally { top.Delete(recursive: true); }
+    }
+
     public static TheoryData<string, string> HostileXml => new()
     {
         { "<!DOCTYPE r [<!ENTITY a \"aaaaaaaaaa\">]><r>&a;</r>", "DTD" },

@@ -145,7 +145,10 @@ public sealed class AssetStore
         foreach (var ext in extensions)
         {
             var candidate = Path.Combine(_root, path + ext);
-            if (File.Exists(candidate)) return candidate;
+            if (!File.Exists(candidate)) continue;
+            if (LinkedFiles.IsInside(_root, candidate)) return candidate;
+            _world.Log.Write(LogLevel.Warning, $"asset {candidate} is a link out of the asset folder; it is not read");
+            return null;
         }
         return null;
     }

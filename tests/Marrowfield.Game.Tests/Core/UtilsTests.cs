@@ -87,4 +87,35 @@ public class UtilsTests
         Utils.DeleteDocumentDir("replays");
         Assert.False(Directory.Exists(Path.Combine(Utils.SavePath, "replays")));
     }
+
+    [Theory]
+    [InlineData("../secret.txt")]
+    [InlineData("data/../../secret.txt")]
+    [InlineData("/SECRET")]
+    [InlineData("linked.txt")]
+    [InlineData("linkedfolder/secret.txt")]
+    public void Data_files_are_read_only_from_inside_the_data_folder(string name)
+    {
+        var top = Directory.CreateTempSubdirectory("marrowfield-data-");
+        try
+        {
+            var assets = top.CreateSubdirectory("assets").FullName;
+            var secret = Path.Combine(top.FullName, "secret.txt");
+            File.WriteAllText(secret, "secret");
+            File.WriteAllText(Path.Combine(assets, "own.txt"), "own");
+            File.CreateSymbolicLink(Path.Combine(assets, "linked.txt"), secret);
+            Directory.CreateSymbolicLink(Path.Combine(assets, "linkedfolder"), top.FullName);
+            var log = new MemoryLogSink();
+            new World(new WorldOptions { Log = log, AssetRoot = assets, DataDirectory = top.FullName }).MakeCurrent();
+
+            string content = "kept";
+            Utils.FileGetStringByPath(name.Replace("/SECRET", secret), ref content);
+            Assert.Equal("kept", content);
+            Assert.True(log.Contains("refused data file"), string.Join("\n", log.Lines));
+
+            Utils.FileGetStringByPath("own.txt", ref content);
+            Assert.Equal("own", content);
+        }
+        finally { top.Delete(recursive: true); }
+    }
 }

@@ -83,11 +83,25 @@ public static class Utils
         ReadInto(path, ref content);
     }
 
-    /// <summary>Reads a file of the application's own data (the asset folder); a missing file is logged like a failed read.</summary>
+    /// <summary>
+    /// Reads a file of the application's own data (the asset folder); a missing file is logged like a failed read,
+    /// and a path that leaves the folder (by "..", from the root, or through a link) is refused.
+    /// </summary>
     public static void FileGetStringByPath(string sPath, ref string content)
     {
-        var path = World.Current.Assets.Root + "/" + sPath;
+        var root = World.Current.Assets.Root;
+        var path = root + "/" + sPath;
+        if (root == null || !AssetStore.IsAssetPath(sPath))
+        {
+            Debug.LogWarning("refused data file name \"" + sPath + "\"");
+            return;
+        }
         if (!File.Exists(path)) { Debug.Log("Load" + path + " error"); return; }
+        if (!LinkedFiles.IsInside(root, path))
+        {
+            Debug.LogWarning("refused data file " + path + ": it links out of the data folder");
+            return;
+        }
         ReadInto(path, ref content);
     }
 
