@@ -23,6 +23,20 @@ public interface IHttpTransport
     IHttpTransfer Send(HttpRequestInfo request);
 }
 
+/// <summary>Bounds on what the game takes from an answer.</summary>
+public static class HttpAnswer
+{
+    /// <summary>The largest body read; every answer the game reads is a few kilobytes.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>How much of an answer's text a log line shows.</summary>
+    public const int LoggedCharacters = 512;
+
+    /// <summary>The start of a text for a log line, with how much was left out.</summary>
+    public static string Excerpt(string text) =>
+        text.Length <= LoggedCharacters ? text : text[..LoggedCharacters] + "... (" + (text.Length - LoggedCharacters) + " more characters)";
+}
+
 /// <summary>HTTP over System.Net.Http; the transfer runs on the thread pool and is read when it is done.</summary>
 public sealed class SystemHttpTransport : IHttpTransport
 {
@@ -72,12 +86,30 @@ public sealed class SystemHttpTransport : IHttpTransport
                 message.Content = new ByteArrayContent(request.Body);
                 if (request.ContentType != null) message.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(request.ContentType);
             }
-            using var response = await Client.SendAsync(message, cancel).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            var body = await ReadBounded(response.Content, cancel).ConfigureAwait(false);
             var headers = new List<KeyValuePair<string, string>>();
             foreach (var header in response.Headers.Concat(response.Content.Headers))
                 foreach (var value in header.Value) headers.Add(new(header.Key, value));
             return ((int)response.StatusCode, body, headers);
         }
+
+        /// <summary>The body, or a failed transfer as soon as it is known to pass <see cref="HttpAnswer.MaxBytes"/>.</summary>
+        private static async Task<byte[]> ReadBounded(HttpContent content, CancellationToken cancel)
+        {
+            if (content.Headers.ContentLength > HttpAnswer.MaxBytes) throw TooLarge();
+            await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            using var body = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + read > HttpAnswer.MaxBytes) throw TooLarge();
+                body.Write(buffer, 0, read);
+            }
+            return body.ToArray();
+        }
+
+        private static InvalidDataException TooLarge() => new("the answer is larger than " + HttpAnswer.MaxBytes + " bytes");
     }
 }

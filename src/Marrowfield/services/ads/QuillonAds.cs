@@ -60,7 +60,7 @@ public sealed partial class QuillonAds : Component
             yield break;
         }
         var text = Encoding.UTF8.GetString(transfer.Body);
-        Debug.Log(text);
+        Debug.Log(HttpAnswer.Excerpt(text));
         _config = Configure.Parse(text, out var reason);
         if (_config != null)
         {

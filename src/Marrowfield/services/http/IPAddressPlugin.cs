@@ -42,6 +42,6 @@ public sealed class IPAddressPlugin : Component
         if (_pending is not { IsDone: true } done) return;
         _pending = null;
         if (done.Error != null) Debug.Log("SendIPReqest exception");
-        else Debug.Log(Encoding.UTF8.GetString(done.Body));
+        else Debug.Log(HttpAnswer.Excerpt(Encoding.UTF8.GetString(done.Body)));
     }
 }

@@ -62,6 +62,8 @@ public static class ContentServer
             var folder = Path.GetFullPath(Root) + Path.DirectorySeparatorChar;
             var path = Path.GetFullPath(uri.LocalPath);
             if (!path.StartsWith(folder, StringComparison.Ordinal)) return Refused.Because(uri.LocalPath + " is outside the content folder");
+            if (File.Exists(path) && new FileInfo(path).Length > HttpAnswer.MaxBytes)
+                return new FileTransfer(0, Array.Empty<byte>(), uri.LocalPath + " is larger than " + HttpAnswer.MaxBytes + " bytes");
             var text = DataFile.TryReadText(path, out var reason);
             return text == null
                 ? new FileTransfer((int)HttpStatusCode.NotFound, Array.Empty<byte>(), "HTTP 404 NotFound (" + reason + ")")

@@ -40,6 +40,26 @@ public class AdsConfigurationTests
     }
 
     [Fact]
+    public void An_answer_beyond_the_size_cap_fails_the_configuration_and_a_long_one_is_logged_only_in_its_start()
+    {
+        var huge = new string(' ', HttpAnswer.MaxBytes) + "{}";
+        var long_ = $$"""{"adsType":1,"apple":"{{new string('a', 100_000)}}"}""";
+        using var server = new LoopbackServer(r => LoopbackServer.Text(r.PathAndQuery.Contains("huge") ? huge : long_));
+        using var big = new AdsWorld(null, contentRoot: server.Root + "/huge");
+
+        LoopbackServer.StepUntil(big.World, () => big.Quillon._isError || big.Quillon.IsConfigReady(), "the failure");
+
+        Assert.Null(big.Quillon.Config);
+        Assert.True(big.Test.Log.Contains("larger than " + HttpAnswer.MaxBytes + " bytes"), string.Join("\n", big.Test.Log.Lines));
+
+        using var ads = new AdsWorld(null, contentRoot: server.Root);
+        LoopbackServer.StepUntil(ads.World, () => ads.Quillon._isError || ads.Quillon.IsConfigReady(), "the configuration");
+        Assert.Equal(100_000, ads.Quillon.Config!.apple.Length);
+        Assert.All(ads.Test.Log.Lines.Concat(big.Test.Log.Lines), l => Assert.InRange(l.Length, 0, 1000));
+        Assert.True(ads.Test.Log.Contains("more characters)"));
+    }
+
+    [Fact]
     public void An_unknown_ads_type_is_logged_with_the_file_and_shows_the_advertising_services_interstitials()
     {
         using var server = new LoopbackServer(_ => LoopbackServer.Text("""{"adsType":7}"""));
