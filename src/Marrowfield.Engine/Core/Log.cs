@@ -21,10 +21,30 @@ public sealed class ConsoleLogSink : ILogSink
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<string> _lines = new();
+    private readonly List<LogLevel> _levels = new();
     public IReadOnlyList<string> Lines => _lines;
-    public void Write(LogLevel level, string message) => _lines.Add(message);
+
+    public void Write(LogLevel level, string message)
+    {
+        _lines.Add(message);
+        _levels.Add(level);
+    }
+
     public bool Contains(string fragment) => _lines.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
-    public void Clear() => _lines.Clear();
+
+    /// <summary>Whether a line holding the fragment was written at that level.</summary>
+    public bool Contains(LogLevel level, string fragment)
+    {
+        for (int i = 0; i < _lines.Count; i++)
+            if (_levels[i] == level && _lines[i].Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public void Clear()
+    {
+        _lines.Clear();
+        _levels.Clear();
+    }
 }
 
 /// <summary>The log of the running world.</summary>

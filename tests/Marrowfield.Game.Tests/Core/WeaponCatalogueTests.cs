@@ -43,7 +43,24 @@ public class WeaponCatalogueTests
         guns.Initialize();
 
         Assert.Empty(guns.m_WeaponInfoBase);
-        Assert.True(tw.Log.Contains("can't find resources Vantor/Config/GunConfig"));
+        Assert.True(tw.Log.Contains(LogLevel.Warning, "can't find resources Vantor/Config/GunConfig"));
+    }
+
+    [Fact]
+    public void A_missing_catalogue_file_under_its_template_is_a_warning_naming_the_path()
+    {
+        var empty = Directory.CreateTempSubdirectory("marrowfield-noassets-");
+        try
+        {
+            var log = new MemoryLogSink();
+            var world = new World(new WorldOptions { Log = log, AssetRoot = empty.FullName });
+            world.MakeCurrent();
+            ConfigTemplates.Install(world);
+
+            Assert.Null(ConfigTemplates.LoadXml<VantorGunConfig>(ConfigTemplates.GunConfigPath, c => c.m_XmlWeaponInfoBase));
+            Assert.True(log.Contains(LogLevel.Warning, "can't find resources Vantor/Config/GunConfig"), string.Join("\n", log.Lines));
+        }
+        finally { empty.Delete(recursive: true); }
     }
 
     [Fact]

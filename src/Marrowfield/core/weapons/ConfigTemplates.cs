@@ -48,7 +48,7 @@ public static class ConfigTemplates
         var template = World.Current.Assets.LoadTemplate(path);
         if (template == null)
         {
-            Debug.Log("can't find resources " + path);
+            Debug.LogWarning("can't find resources " + path);
             return null;
         }
         var instance = template.Instantiate(World.Current);
@@ -57,13 +57,13 @@ public static class ConfigTemplates
             var config = instance.GetComponent<TConfig>();
             if (config == null)
             {
-                Debug.Log("can't find script component " + typeof(TConfig).Name);
+                Debug.LogWarning("can't find script component " + typeof(TConfig).Name);
                 return null;
             }
             var asset = text(config);
             if (asset == null)
             {
-                Debug.Log("can't find resources " + path);
+                Debug.LogWarning("can't find resources " + path);
                 return null;
             }
             return SafeXml.Parse(asset.Text).Root;
