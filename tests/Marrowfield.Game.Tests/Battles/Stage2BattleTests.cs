@@ -57,7 +57,7 @@ public class Stage2BattleTests
     [InlineData("wawa", 240.5f, false, 10f, 1f)]
     public void Appearance_events_last_their_real_time_under_the_slow_motion(string which, float at, bool cutScenes, float seconds, float scale)
     {
-        using var b = new StageBattle(2, setup: s => s.m_bCutScenes = cutScenes, content: AddCutscenes);
+        using var b = new StageBattle(2, setup: s => s.m_bCutScenes = cutScenes);
         var scene = Scene(b);
         var stageEvent = which == "predator" ? scene.m_PredatorEvent : scene.m_WaWaEvent;
         b.SetBattleTime(at);
@@ -71,17 +71,6 @@ public class Stage2BattleTests
         Assert.InRange(frames * StageBattle.Frame, seconds - 0.2f, seconds + 0.05f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(scene.m_isSlow);
-    }
-
-    private static void AddCutscenes(World world)
-    {
-        foreach (var name in new[] { "AppearPredator_CG", "AppearWaWa_CG" })
-            world.Assets.AddTemplate(VantorPerfabManager.Root + "CustomCG/" + name, w =>
-            {
-                var go = new GameObject(w, name);
-                go.AddComponent<cgController>();
-                return go;
-            });
     }
 
     [Theory]

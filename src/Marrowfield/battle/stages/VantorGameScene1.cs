@@ -58,6 +58,13 @@ public class VantorGameScene1 : StageController
 
     public override StageSettings Settings => Stage1;
 
+    /// <summary>Seconds since the fly-in began.</summary>
+    public float MovieTime => m_fMovieTime;
+
+    /// <summary>The fly-in's overlay and the station's cut-scene; gone once played.</summary>
+    public GameObject? OpeningCutscene => m_CGOP;
+    public GameObject? StationCutscene => m_CGStation;
+
     public override void Initialize()
     {
         base.Initialize();

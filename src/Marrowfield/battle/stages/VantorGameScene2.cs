@@ -48,6 +48,10 @@ public class VantorGameScene2 : StageController
 
     public override StageSettings Settings => Stage2;
 
+    /// <summary>The two appearance cut-scenes, made hidden when the battle starts; gone once played.</summary>
+    public GameObject? PredatorCutscene => m_CGAppearPredator;
+    public GameObject? WaWaCutscene => m_CGWaWaZombie;
+
     public override void Initialize()
     {
         m_bUsedMachine = false;
@@ -136,15 +140,17 @@ public class VantorGameScene2 : StageController
         base.StartBattle();
         StageObjects.Show(m_Player, false);
         var templates = m_PerfabManager;
-        m_CGAppearPredator ??= CreateHidden(templates?.AppearPredator, Vector3.Zero);
-        m_CGWaWaZombie ??= CreateHidden(templates?.AppearWaWa, Vector3.Zero);
+        // Made while the battle starts, so showing them later costs the frame nothing.
+        m_CGAppearPredator ??= CreateHidden(templates?.AppearPredator, null);
+        m_CGWaWaZombie ??= CreateHidden(templates?.AppearWaWa, null);
         m_WaWaSquare ??= CreateHidden(templates?.WaWaSquare, m_CGWaWaZombie?.Transform.Position ?? Vector3.Zero);
     }
 
-    private static GameObject? CreateHidden(ObjectTemplate? template, Vector3 at)
+    /// <summary>An object from its template, hidden, at a given place or at the template's own.</summary>
+    private static GameObject? CreateHidden(ObjectTemplate? template, Vector3? at)
     {
         if (template == null) return null;
-        var o = GameObject.Instantiate(template, at, Quaternion.Identity);
+        var o = at is { } place ? GameObject.Instantiate(template, place, Quaternion.Identity) : GameObject.Instantiate(template);
         o.SetActive(false);
         return o;
     }

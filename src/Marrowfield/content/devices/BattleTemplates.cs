@@ -2,7 +2,7 @@ using Marrowfield.Engine;
 
 namespace Marrowfield.Content;
 
-/// <summary>Every template the battle core makes: effects, devices and hand-held weapon models.</summary>
+/// <summary>Every template the battle core makes: effects, devices, hand-held weapon models, stage props and cut-scene rigs.</summary>
 public static class BattleTemplates
 {
     public static void Install(World world)
@@ -11,5 +11,6 @@ public static class BattleTemplates
         DeviceTemplates.Install(world);
         HandWeaponModels.Install(world);
         StagePropTemplates.Install(world);
+        Cutscenes.CutsceneRigs.Install(world);
     }
 }

@@ -218,7 +218,8 @@ public sealed class AirfieldStage : BattleStageBase
         for (int i = 0; i < 8; i++)
         {
             string suffix = (80 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var at = new Vector3(-38f + i * 4.5f, 0f, -24f + (float)rng.NextDouble() * 4f);
+            // South of the fly-in's climb over the station, so the camera never passes through their crowns.
+            var at = new Vector3(-38f + i * 4.5f, 0f, -31f + (float)rng.NextDouble() * 4f);
             float h = 8f + (float)rng.NextDouble() * 3f;
             B.Prop("tree_t_" + suffix, _root, at, 0f, b => Kit.LeafTree(b, Vector3.Zero, h));
             B.Prop("tree_t_fire" + suffix, _root, at, 0f, b =>

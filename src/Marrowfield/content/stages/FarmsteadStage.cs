@@ -16,6 +16,7 @@ public sealed class FarmsteadStage : BattleStageBase
     public const string Root = "Vantor_3D";
     public static readonly Vector3 SniperPost = new(-61.45f, 17.5f, 9.6f);
     public static readonly Vector3 TruckPosition = new(-22f, 0f, -6f);
+    public const float TruckYaw = 100f;
     public static readonly Vector3 WellPosition = new(-48.5f, 0f, -30.5f);
     public static readonly Vector3 ContainerPosition = new(-8f, 0f, 22f);
     /// <summary>The walkable area the walk grid covers.</summary>
@@ -142,9 +143,9 @@ public sealed class FarmsteadStage : BattleStageBase
     private void BuildProps()
     {
         // The fuel truck and its wreck.
-        var truck = B.Prop("truck", null, TruckPosition, 100f, b => Kit.FuelTruck(b, Matrix4x4.Identity, Palette.CabRed, Palette.FuelTank));
+        var truck = B.Prop("truck", null, TruckPosition, TruckYaw, b => Kit.FuelTruck(b, Matrix4x4.Identity, Palette.CabRed, Palette.FuelTank));
         StageBuilder.Solid(truck, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.2f, 9f));
-        SceneClips.Add(truck, SceneClips.Jolt("truck", "", 3f, TruckPosition, 2.5f, 12f));
+        SceneClips.Add(truck, SceneClips.Jolt("truck", "", 3f, TruckPosition, 2.5f, 12f, TruckYaw));
         truck.AddComponent<VantorTruck>();
         var wreck = B.Prop("truck_01", null, TruckPosition, 104f, b => Kit.FuelTruck(b, Place(new Vector3(0, -0.3f, 0), new Vector3(0, 0, 8)), Palette.Burnt, Palette.Burnt));
         wreck.SetActive(false);

@@ -13,9 +13,13 @@ public sealed class StreetStage : BattleStageBase
 {
     public static readonly Vector3 SniperPost = new(-33f, 2f, -2.6f);
     public static readonly Vector3 SandbagPosition = new(-29.5f, 0f, -2f);
+    /// <summary>The wall runs north to south, across the street.</summary>
+    public const float SandbagYaw = 90f;
     public static readonly Rect GridArea = new(-60f, -70f, 260f, 140f);
     /// <summary>The street's kerbs (z) and the cross street's (x).</summary>
     public const float KerbNorth = 9f, KerbSouth = -11f, CrossWest = 16f, CrossEast = 30f;
+    /// <summary>South of the street, between these x, the shops stand back behind a forecourt with the cellar the WaWa zombies climb out of.</summary>
+    public const float ForecourtWest = -8f, ForecourtEast = 14f, ForecourtSetBack = 8f;
 
     private readonly GeometryBatch _scenery = new();
     private Transform _root = null!;
@@ -89,7 +93,8 @@ public sealed class StreetStage : BattleStageBase
             {
                 float width = 8f + (float)rng.NextDouble() * 6f;
                 if (x + width > CrossWest - 2f && x < CrossEast + 2f) { x = CrossEast + 2f; continue; }
-                var at = new Vector3(x + width / 2f, 0f, z);
+                bool forecourt = yaw == 180f && x < ForecourtEast && x + width > ForecourtWest;
+                var at = new Vector3(x + width / 2f, 0f, forecourt ? z - ForecourtSetBack : z);
                 int storeys = 2 + rng.Next(3);
                 var wall = new Color32((byte)(190 + rng.Next(50)), (byte)(160 + rng.Next(60)), (byte)(140 + rng.Next(60)));
                 Kit.Shop(_scenery, at, yaw, width, 10f, storeys, front++ % 4, wall);
@@ -157,6 +162,7 @@ public sealed class StreetStage : BattleStageBase
         foreach (float z in new[] { KerbNorth + 1.2f, KerbSouth - 1.2f })
         {
             if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
+            if (z < 0f && x + 10f > ForecourtWest && x < ForecourtEast) continue;
             Kit.LeafTree(_scenery, new Vector3(x, 0f, z), 6.5f);
             B.Block(new Vector3(x, 0f, z), 0.8f, 0.8f);
             var bench = Place(new Vector3(x + 6f, 0f, z + MathF.Sign(z) * 0.8f), z > 0 ? 180f : 0f);
@@ -200,10 +206,10 @@ public sealed class StreetStage : BattleStageBase
     /// <summary>"Sandbag": the wall across the street in front of the player; its clip "Dao01" tumbles the top course.</summary>
     private void BuildSandbags()
     {
-        var wall = B.Prop("Sandbag", null, SandbagPosition, 90f, b => Kit.SandbagWall(b, Matrix4x4.Identity, 19f));
+        var wall = B.Prop("Sandbag", null, SandbagPosition, SandbagYaw, b => Kit.SandbagWall(b, Matrix4x4.Identity, 19f));
         StageBuilder.Solid(wall, new Vector3(0, 0.45f, 0), new Vector3(19f, 0.9f, 0.8f));
         B.Block(SandbagPosition, 0.8f, 19f);
-        SceneClips.Add(wall, SceneClips.Jolt("Dao01", "", 1.5f, SandbagPosition, 0.4f, -10f));
+        SceneClips.Add(wall, SceneClips.Jolt("Dao01", "", 1.5f, SandbagPosition, 0.4f, -10f, SandbagYaw));
     }
 
     /// <summary>"Player": the player's figure behind the wall, seen in the fly-in and the overrun.</summary>

@@ -48,6 +48,9 @@ public partial class VantorGameUI : UIHelper
         m_ui_cfgxml = LayoutPath(LayoutName);
         base.Awake();
         foreach (var (name, control) in m_control_table) _names[control] = name;
+        // The letterbox bars frame slow-motion cut-scenes; they slide in on real time.
+        foreach (var bars in new[] { "gameui_movieup", "gameui_moviedown" })
+            if (m_animations.TryGetValue(bars, out var slide)) slide.real_time = true;
     }
 
     /// <summary>Runs on the scaled frame time, so the HUD stands still while the battle is paused.</summary>

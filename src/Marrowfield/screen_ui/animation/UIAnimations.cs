@@ -23,6 +23,8 @@ public sealed class UIAnimations
     }
 
     public string animation_name = string.Empty;
+    /// <summary>Runs on real time, so a slow motion does not slow it.</summary>
+    public bool real_time;
     public readonly List<ControlData> control_data = new();
 
     public readonly UIAnimationTrack translate = new();

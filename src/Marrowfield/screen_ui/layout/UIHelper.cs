@@ -59,7 +59,7 @@ public abstract class UIHelper : Component, UIHandler
         foreach (var animation in m_animations.Values)
         {
             if (animation.IsFinish()) continue;
-            animation.Update(deltaTime);
+            animation.Update(animation.real_time ? Time.UnscaledDeltaTime : deltaTime);
             var frame = AnimationFrame.Read(animation);
             foreach (var data in animation.control_data)
             {

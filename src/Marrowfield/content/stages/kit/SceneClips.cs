@@ -23,14 +23,17 @@ public static class SceneClips
         return clip;
     }
 
-    /// <summary>A jolt: the part jumps, tilts and settles back over <paramref name="length"/> seconds.</summary>
-    public static AnimationClip Jolt(string name, string path, float length, Vector3 rest, float lift, float tilt)
+    /// <summary>
+    /// A jolt: the part jumps, tilts and settles back over <paramref name="length"/> seconds, keeping the
+    /// heading it stands at (<paramref name="restYaw"/>), so the clip's first frame does not turn it.
+    /// </summary>
+    public static AnimationClip Jolt(string name, string path, float length, Vector3 rest, float lift, float tilt, float restYaw = 0f)
     {
         var clip = new AnimationClip(name, length) { WrapMode = WrapMode.Once };
         clip.Curve(path)
             .AddPosition(0f, rest).AddPosition(length * 0.15f, rest + new Vector3(0, lift, 0)).AddPosition(length * 0.5f, rest).AddPosition(length, rest)
-            .AddRotation(0f, Vector3.Zero).AddRotation(length * 0.15f, new Vector3(tilt, 0, tilt * 0.5f)).AddRotation(length * 0.5f, new Vector3(-tilt * 0.3f, 0, 0))
-            .AddRotation(length, Vector3.Zero);
+            .AddRotation(0f, new Vector3(0, restYaw, 0)).AddRotation(length * 0.15f, new Vector3(tilt, restYaw, tilt * 0.5f))
+            .AddRotation(length * 0.5f, new Vector3(-tilt * 0.3f, restYaw, 0)).AddRotation(length, new Vector3(0, restYaw, 0));
         return clip;
     }
 
