@@ -39,7 +39,8 @@ public sealed class BattlesWindowTests
             .Check("the tutorial restarts as a real battle", h => h.Battle.m_State == VantorGameSceneBase.State.kGaming && !h.Battle.m_bTutorial)
             // The slow motion would stretch the battle's fade-in tenfold over the whole cut-scene.
             .WaitUntil("the battle has faded in", h => !h.Hud.IsFadeIn())
-            .Do(h => h.Battle.m_fGameTimeTotal = 360.5f).Frames(100)
+            .Do(h => h.Battle.m_fGameTimeTotal = 360.5f)
+            .WaitUntil("the lid cut-scene", h => h.Battle.m_isSlow).Frames(30)
             .Shot("battles-letterbox")
             .Check("the lid cut-scene shows the well between the letterbox bars", h => h.Control("imgMovieUp").Visible && h.Control("imgMovieDown").Visible && !h.IsDark(h.Px(240, 160)) && h.Battle.m_isSlow)
             .WaitUntil("the cut-scene ends", h => !h.Battle.m_isSlow)
