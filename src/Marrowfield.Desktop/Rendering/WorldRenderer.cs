@@ -26,6 +26,9 @@ public sealed class WorldRenderer : IDisposable
         AlphaDestinationBlend = Blend.One,
     };
 
+    // The device clears the viewport's pixels only while the scissor test is on.
+    private readonly RasterizerState _viewportClear = new() { Name = "ViewportClear", ScissorTestEnable = true };
+
     private readonly GraphicsDevice _device;
     private readonly ILogSink _log;
     private readonly SurfaceEffect _effect;
@@ -61,16 +64,15 @@ public sealed class WorldRenderer : IDisposable
         CulledRenderers = 0;
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
+        // What no camera's view covers (the bars beside a framed view) stays black.
         _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
-        var first = cameras.Count > 0 ? cameras[0] : null;
-        var background = first is { ClearFlags: CameraClearFlags.SolidColor } ? XnaMath.ToXnaColor(first.BackgroundColor) : Color.Black;
-        _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, background, 1f, 0);
+        _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
 
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             if (!SetViewport(camera)) continue;
-            if (i > 0) ClearFor(camera);
+            ClearFor(camera);
             DrawCamera(camera, rendering);
         }
         _queue.Clear();
@@ -97,8 +99,11 @@ public sealed class WorldRenderer : IDisposable
         return true;
     }
 
+    /// <summary>Clears the camera's own viewport, not the whole window.</summary>
     private void ClearFor(Camera camera)
     {
+        _device.RasterizerState = _viewportClear;
+        _device.ScissorRectangle = _device.Viewport.Bounds;
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
             _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, XnaMath.ToXnaColor(camera.BackgroundColor), 1f, 0);
         else if (camera.ClearFlags == CameraClearFlags.Depth)
@@ -238,6 +243,7 @@ public sealed class WorldRenderer : IDisposable
         _effect.Dispose();
         _skinnedEffect.Dispose();
         _premultipliedAdditive.Dispose();
+        _viewportClear.Dispose();
         _textures.Dispose();
         _meshes.Clear();
         _skinnedMeshes.Clear();

@@ -171,7 +171,7 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
     public IReadOnlyList<INpcThrownMine>? m_ltThrowMine => ThrownMines;
     public void RemoveThrowMineRect(INpcThrownMine mine) => ThrownMines.Remove((FakeThrownMine)mine);
     public bool IsCameraDynamic => false;
-    public Vector3 WorldToScreenPoint(Vector3 world) => Projector(world);
+    public Vector3 WorldToUIPoint(Vector3 world) => Projector(world);
 }
 
 public sealed class FakeTower : INpcTower

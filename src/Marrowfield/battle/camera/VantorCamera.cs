@@ -62,6 +62,7 @@ public sealed class VantorCamera : Component
         m_CameraTransform = m_Camera.Transform;
         m_Camera.NearClip = 0.1f;
         m_Camera.FarClip = 1000f;
+        if (GetComponent<PictureFramedCamera>() == null) GameObject.AddComponent<PictureFramedCamera>();
         Debug.Log("camera pixel " + m_Camera.PixelRect);
         var app = VantorGameApp.GetInstance();
         m_GameScene = app.m_GameScene;
@@ -116,8 +117,12 @@ public sealed class VantorCamera : Component
         if (m_CameraState == CameraState.kAiming) m_Camera.FieldOfView = m_fAimFov;
     }
 
-    public void AimMove(float x, float y) =>
-        m_v2MoveSpeed = new Vector2(x / Screen.Width, y / Screen.Height) * (ScopeDragFactor * DragToDegrees);
+    /// <summary>A drag of the scope, as a fraction of the 3D view it crosses.</summary>
+    public void AimMove(float x, float y)
+    {
+        var view = m_Camera.PixelRect;
+        m_v2MoveSpeed = new Vector2(x / view.Width, y / view.Height) * (ScopeDragFactor * DragToDegrees);
+    }
 
     public void ComputeMoveSpeed() =>
         m_v2MoveSpeed = new Vector2(TiltAxes.Horizontal, TiltAxes.Vertical);

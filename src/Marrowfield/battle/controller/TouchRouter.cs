@@ -46,6 +46,8 @@ public sealed class TouchRouter
     {
         var b = _battle;
         if (b.m_bPause || touch.phase == TouchPhase.Began || b.m_bSlowScale) return;
+        // The bars beside the picture show nothing to aim at or turn.
+        if (!PictureBox.Contains(touch.position)) return;
         switch (touch.phase)
         {
             case TouchPhase.Ended:
@@ -77,7 +79,8 @@ public sealed class TouchRouter
             return;
         }
         float k = Utils.IsPad ? TabletLookFactor : PhoneLookFactor;
-        camera.YawCamera(dx / Screen.Width * k * VantorCamera.DragToDegrees);
-        camera.PitchCamera(dy / Screen.Height * k * VantorCamera.DragToDegrees);
+        var view = camera.m_Camera.PixelRect;
+        camera.YawCamera(dx / view.Width * k * VantorCamera.DragToDegrees);
+        camera.PitchCamera(dy / view.Height * k * VantorCamera.DragToDegrees);
     }
 }

@@ -37,6 +37,17 @@ public abstract partial class VantorGameSceneBase : INpcBattle
         if (mine is VantorThrowMine thrown) RemoveThrowMineRect(thrown);
     }
 
-    Vector3 INpcBattle.WorldToScreenPoint(Vector3 world) =>
-        m_CameraScript?.m_Camera.WorldToScreenPoint(world) ?? new Vector3(-100000f, -100000f, -1f);
+    Vector3 INpcBattle.WorldToUIPoint(Vector3 world) => WorldToUIPoint(world);
+
+    /// <summary>A world point in the HUD's UI units, Z the distance in front of the camera.</summary>
+    public Vector3 WorldToUIPoint(Vector3 world)
+    {
+        var camera = m_CameraScript?.m_Camera;
+        var sprites = m_GameSceneUI?.m_UIManagerRef?.sprite_camera;
+        if (camera == null) return new Vector3(-100000f, -100000f, -1f);
+        var screen = camera.WorldToScreenPoint(world);
+        if (sprites == null) return screen;
+        var ui = sprites.ScreenPointToUI(screen.X, screen.Y);
+        return new Vector3(ui.X, ui.Y, screen.Z);
+    }
 }

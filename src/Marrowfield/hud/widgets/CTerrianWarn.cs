@@ -63,15 +63,14 @@ public sealed class CTerrianWarn
 
     public void Update(float deltaTime)
     {
-        var camera = m_GameScene?.m_CameraScript?.m_Camera;
-        if (m_TerrianWarnMap == null || camera == null || m_GameState == null) return;
-        var screen = World.Current.Screen;
+        if (m_TerrianWarnMap == null || m_GameScene == null || m_GameState == null) return;
+        float width = m_GameState.m_nScreenWidth, height = m_GameState.m_nScreenHeight;
         var centre = m_GameState.m_v2ScreenCenter;
         int hd = m_GameState.m_nHDFactor;
         foreach (var info in m_TerrianWarnMap.Values)
         {
             if (!info.m_bShow) continue;
-            var projected = camera.WorldToScreenPoint(info.m_v3Pos);
+            var projected = m_GameScene.WorldToUIPoint(info.m_v3Pos);
             var p = new Vector2(projected.X, projected.Y);
             var d = p - centre;
             Vector2 arrow;
@@ -82,11 +81,11 @@ public sealed class CTerrianWarn
             }
             else
             {
-                if (p.X >= 0f && p.X <= screen.Width && p.Y >= 0f && p.Y <= screen.Height) { FreeMarkers(info); continue; }
+                if (p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height) { FreeMarkers(info); continue; }
                 var n = d / d.Length();
                 float reach = Vector2.Dot(n, Vector2.UnitX) > m_GameState.m_fAngleTR || Vector2.Dot(n, Vector2.UnitX) < m_GameState.m_fAngleTL
-                    ? MathF.Abs(screen.Width / 2f / n.X)
-                    : MathF.Abs(screen.Height / 2f / n.Y);
+                    ? MathF.Abs(width / 2f / n.X)
+                    : MathF.Abs(height / 2f / n.Y);
                 arrow = centre + n * (reach - EdgeMargin);
             }
             PlaceMarkers(info, arrow, arrow - Vector2.Normalize(d) * IconInset * hd, arrow - centre);

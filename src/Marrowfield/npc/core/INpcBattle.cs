@@ -62,9 +62,10 @@ public interface INpcBattle
     /// <summary>The battle camera is flying (no markers are placed meanwhile).</summary>
     bool IsCameraDynamic { get; }
     /// <summary>
-    /// A world point in screen pixels, origin bottom-left; a point behind the camera comes out far off the screen.
+    /// A world point in the HUD's UI units (origin bottom-left, Z the distance in front of the camera); a point
+    /// behind the camera comes out far off the screen.
     /// </summary>
-    Vector3 WorldToScreenPoint(Vector3 world);
+    Vector3 WorldToUIPoint(Vector3 world);
 }
 
 /// <summary>The defence tower as the zombies see it.</summary>

@@ -38,9 +38,9 @@ public sealed class NpcMarkers
         var model = _npc.m_ModelTransForm;
         var battle = _npc.m_GameScene;
         if (_npc.IsDead() || m_Sign == null || !m_Sign.m_bShow || battle.IsCameraDynamic || model == null) return;
-        var projected = battle.WorldToScreenPoint(model.Position);
+        var projected = battle.WorldToUIPoint(model.Position);
         var centre = State.m_v2ScreenCenter;
-        if (!NpcMarkerGeometry.AimPosition(projected, centre, AimRadius, Screen.Width, Screen.Height, out var position))
+        if (!NpcMarkerGeometry.AimPosition(projected, centre, AimRadius, State.m_nScreenWidth, State.m_nScreenHeight, out var position))
         {
             RemoveSign();
             return;
@@ -56,11 +56,11 @@ public sealed class NpcMarkers
         var battle = _npc.m_GameScene;
         if (_npc.IsDead() || !m_bWarn || hud?.m_WarnArrow == null || hud.m_WarnIcon == null || battle.IsCameraDynamic
             || model == null) return;
-        var projected = battle.WorldToScreenPoint(model.Position);
+        var projected = battle.WorldToUIPoint(model.Position);
         var state = State;
         var centre = state.m_v2ScreenCenter;
         if (!NpcMarkerGeometry.WarnPosition(projected, centre, AimRadius, battle.IsAim(), state.m_nScreenWidth,
-                state.m_nScreenHeight, state.m_fAngleTR, state.m_fAngleTL, Screen.Width, Screen.Height, out var position))
+                state.m_nScreenHeight, state.m_fAngleTR, state.m_fAngleTL, state.m_nScreenWidth, state.m_nScreenHeight, out var position))
         {
             RemoveWarnMarkers();
             return;
