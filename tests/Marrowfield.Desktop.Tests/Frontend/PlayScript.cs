@@ -35,8 +35,13 @@ internal sealed class PlayScript
     public List<string> Shots { get; } = new();
     public Dictionary<string, double> Seconds { get; } = new();
 
-    /// <summary>A point of the 480 x 320 layout space (origin bottom left) in window pixels.</summary>
-    public Vector2 Layout(float x, float y) => new(x * Game.World.Screen.Width / 480f, (320 - y) * Game.World.Screen.Height / 320f);
+    /// <summary>A point of the 480 x 320 layout space (origin bottom left of the picture box) in window pixels (origin top left).</summary>
+    public Vector2 Layout(float x, float y)
+    {
+        var screen = Game.World.Screen;
+        var box = Marrowfield.ScreenUi.PictureBox.Of(screen.Width, screen.Height);
+        return new(box.X + x * box.Width / 480f, screen.Height - (box.Y + y * box.Height / 320f));
+    }
 
     /// <summary>A point of the QUI space (origin at the centre) in window pixels.</summary>
     public Vector2 Qui(float x, float y) => Layout(x + 240, y + 160);

@@ -37,6 +37,9 @@ internal sealed class XTestPointer : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Size of the display's first screen, which the pointer cannot leave.</summary>
+    public (int Width, int Height) ScreenSize => (XDisplayWidth(_display, 0), XDisplayHeight(_display, 0));
+
     public void Press() => Button(true);
     public void Release() => Button(false);
 
@@ -51,6 +54,8 @@ internal sealed class XTestPointer : IDisposable
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern int XDisplayWidth(IntPtr display, int screen);
+    [DllImport(X11)] private static extern int XDisplayHeight(IntPtr display, int screen);
     [DllImport(XTest)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(XTest)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
 }

@@ -28,7 +28,7 @@ public static class MapScene
         foreach (var font in QUIKitArt.Fonts) ui.Font(QUIKitArt.FontRecord(font));
         var root = ui.Controls;
 
-        ui.Sprite(root, "imgMap", "map_ground", new Vector3(0, 0, Back));
+        ui.Backdrop(root, "imgMap", "map_ground", new Vector3(0, 0, Back));
         TopBar(ui, root);
         for (int i = 0; i < StagePins.Length; i++) StagePin(ui, root, i);
         InfoCard(ui, root, "stage_dlg_info_right");

@@ -105,6 +105,21 @@ public sealed class QUISceneBuilder
     public QUIMeshSprite Sprite(GameObject parent, string name, string frameName, Vector3 localPosition) =>
         Sprite<QUIMeshSprite>(parent, name, frameName, localPosition);
 
+    /// <summary>
+    /// A sprite of a frame as large as the virtual screen, with a mirrored copy against each of its edges, so
+    /// that on a window wider or taller than 3:2 the picture runs on into the bands beside it.
+    /// </summary>
+    public QUIMeshSprite Backdrop(GameObject parent, string name, string frameName, Vector3 localPosition)
+    {
+        var backdrop = Sprite(parent, name, frameName, localPosition);
+        foreach (var (x, y) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) })
+        {
+            var mirror = Sprite(backdrop.GameObject, name + "Mirror", frameName, new Vector3(x * QUICamera.VirtualWidth, y * QUICamera.VirtualHeight, 0f));
+            mirror.Transform.LocalScale = new Vector3(x != 0 ? -1f : 1f, y != 0 ? -1f : 1f, 1f);
+        }
+        return backdrop;
+    }
+
     /// <summary>A sprite of one frame (plain, clipped or culled) on a new object with its renderer.</summary>
     public T Sprite<T>(GameObject parent, string name, string frameName, Vector3 localPosition) where T : QUIMeshSprite, new()
     {

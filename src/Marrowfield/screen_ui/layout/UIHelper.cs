@@ -44,6 +44,7 @@ public abstract class UIHelper : Component, UIHandler
         cur_control_id = 0;
 
         if (LoadLayout() is { } root) new LayoutReader(this, m_ui_cfgxml).Read(root);
+        UIBackdropBands.AttachTo(m_UIManagerRef, m_control_table);
     }
 
     /// <summary>The container lives on its own object; a screen removed before its scene takes it along.</summary>

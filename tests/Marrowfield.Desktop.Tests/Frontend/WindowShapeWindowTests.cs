@@ -1,0 +1,155 @@
+using System.Numerics;
+using Marrowfield.Battle;
+using Marrowfield.Core;
+using Marrowfield.Desktop.Host;
+using Marrowfield.Desktop.Tests.ScreenUi;
+using Marrowfield.Engine;
+using Marrowfield.Frontend;
+using Marrowfield.Hud;
+using Marrowfield.Qui;
+using Marrowfield.ScreenUi;
+using Xunit.Abstractions;
+
+namespace Marrowfield.Desktop.Tests.Frontend;
+
+/// <summary>
+/// Windows of other shapes keep the picture's 3:2 shape: the battle's view and its HUD share one centred box
+/// with black bars beside or above it, the menus fill the bars with their backdrop, and the real pointer
+/// hits what is drawn under it. Each size is photographed ("shape-WxH-*.png" next to the test binary).
+/// </summary>
+public sealed class WindowShapeWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public WindowShapeWindowTests(ITestOutputHelper output) => _output = output;
+
+    private static VantorGameApp App => VantorGameApp.GetInstance();
+    private static VantorGameSceneBase? Battle => App.m_GameScene;
+    private static T? Screen<T>() where T : Component => GameObject.FindObjectOfType<T>();
+
+    [DisplayTheory]
+    [InlineData(960, 640)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    public void The_battle_and_the_menus_keep_their_shape_and_the_pointer_hits_what_is_drawn(int width, int height)
+    {
+        using var pointer = XTestPointer.Open();
+        Assert.NotNull(pointer);
+        using var data = new TempFolder();
+        (width, height) = FitToDisplay(pointer!, width, height);
+        string name = $"shape-{width}x{height}";
+        int frames = 0;
+        bool hasBars = width * 2 != height * 3;
+
+        var script = new PlayScript(pointer!, AppContext.BaseDirectory);
+        script
+            .Wait("the battle plays", () => Battle is { m_State: VantorGameSceneBase.State.kGaming } && ++frames > 150, name + "-battle")
+            .Run("the view fills the box", () => { }, ViewIsTheBox);
+        if (hasBars)
+        {
+            script
+                .Run("the bars are black", () => { }, () => BarIsBlack(script))
+                .Tap("a tap on a bar", () => BarPoint(script), () => (frames = 0) == 0)
+                .Wait("nothing reacts", () => ++frames > 20)
+                .Run("the scope stayed closed and the game runs", () => { },
+                    () => !Battle!.IsAim() && !Battle.m_bPause && Battle.m_State == VantorGameSceneBase.State.kGaming);
+        }
+        script
+            .Tap("pause", () => script.Layout(458, 298), () => Battle!.m_bPause)
+            .Tap("quit", () => script.Layout(240, 63), () => Battle!.m_GameSceneUI!.m_nDialogType == DialogEnum.Menu, name + "-dialog")
+            .Tap("yes, to the map", () => script.Layout(175, 119), () => Screen<VantorMapUI>() != null, name + "-map")
+            .Run("the map's bars are no flat colour", () => { }, () => !hasBars || !BarIsFlat(script))
+            .Tap("shop", () => script.Qui(-206, -124), () => Screen<VantorShopUI>() != null, name + "-shop")
+            .Run("the shop's bars are no flat colour", () => { }, () => !hasBars || !BarIsFlat(script));
+
+        MarrowfieldGame? game = null;
+        var log = new Marrowfield.Engine.MemoryLogSink();
+        var setup = new HostSetup
+        {
+            Options = new HostOptions
+            {
+                DataDirectory = data.Path, FrameLimit = 20000, Width = width, Height = height,
+                ScreenshotPath = Path.Combine(AppContext.BaseDirectory, name + "-last.png"),
+            },
+            Log = log,
+            Start = w =>
+            {
+                Marrowfield.GameEntry.StartBattle(w, 1);
+                // A player past the loadout tutorial, so the map offers its shop.
+                App.m_GameState.m_bReadyTutorial = false;
+                QUIInputManager.UseMouseCollector(w);
+            },
+            FrameMonitor = _ =>
+            {
+                script.Frame();
+                if (script.IsDone) game!.Exit();
+            },
+        };
+        WindowThread.Run(() =>
+        {
+            using (game = new MarrowfieldGame(setup))
+            {
+                script.Game = game;
+                game.Run();
+            }
+        });
+        foreach (var shot in script.Shots) _output.WriteLine(shot);
+        string? failure = script.Failure ?? (script.IsDone ? null : "the window closed " + script.Where);
+        Assert.True(failure == null, failure + "\n" + string.Join("\n", log.Lines.TakeLast(30)));
+    }
+
+    private static Rect Box => PictureBox.Current;
+
+    private static bool ViewIsTheBox()
+    {
+        var view = Battle!.m_CameraScript!.m_Camera.PixelRect;
+        var box = Box;
+        return MathF.Abs(view.X - box.X) < 1f && MathF.Abs(view.Y - box.Y) < 1f && MathF.Abs(view.Width - box.Width) < 1f;
+    }
+
+    /// <summary>
+    /// The pointer cannot leave the X screen (xvfb-run's default is 1280 x 1024), so a window larger than it
+    /// is tried at the largest size of the same shape that fits.
+    /// </summary>
+    private (int Width, int Height) FitToDisplay(XTestPointer pointer, int width, int height)
+    {
+        var (screenWidth, screenHeight) = pointer.ScreenSize;
+        float shrink = MathF.Min(1f, MathF.Min((float)screenWidth / width, (float)screenHeight / height));
+        if (shrink >= 1f) return (width, height);
+        var fitted = ((int)(width * shrink), (int)(height * shrink));
+        _output.WriteLine($"the X screen is {screenWidth}x{screenHeight}: {width}x{height} is tried as {fitted.Item1}x{fitted.Item2} (run Xvfb with -screen 0 1920x1200x24 for the full size)");
+        return fitted;
+    }
+
+    /// <summary>A point in the middle of a bar (window pixels, origin top left).</summary>
+    private static Vector2 BarPoint(PlayScript script)
+    {
+        var box = Box;
+        var screen = World.Current.Screen;
+        return box.X > 0f ? new Vector2(box.X / 2f, screen.Height / 2f) : new Vector2(screen.Width / 2f, box.Y / 2f);
+    }
+
+    private static Microsoft.Xna.Framework.Color PixelAt(PlayScript script, Vector2 windowPoint) =>
+        script.Game.Capture!.GetPixel((int)windowPoint.X, (int)windowPoint.Y);
+
+    private static bool BarIsBlack(PlayScript script)
+    {
+        var c = PixelAt(script, BarPoint(script));
+        return c.R < 8 && c.G < 8 && c.B < 8;
+    }
+
+    /// <summary>True when the bar shows one colour along its length (a clear colour, not a picture).</summary>
+    private static bool BarIsFlat(PlayScript script)
+    {
+        var box = Box;
+        var screen = World.Current.Screen;
+        var colours = new HashSet<Microsoft.Xna.Framework.Color>();
+        for (int i = 1; i < 10; i++)
+        {
+            var at = box.X > 0f ? new Vector2(box.X / 2f, screen.Height * i / 10f) : new Vector2(screen.Width * i / 10f, box.Y / 2f);
+            colours.Add(PixelAt(script, at));
+        }
+        return colours.Count == 1;
+    }
+}
