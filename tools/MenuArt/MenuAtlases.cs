@@ -258,34 +258,63 @@ public static class MenuAtlases
         new(300, 374, 120, 90, (c, r) => Card(c, r)),
     });
 
-    /// <summary>The four help pictures: aim, shoot the trucks, guard the safehouse, spend in the shop.</summary>
+    /// <summary>
+    /// The four help pictures, scenes of the game itself: a zombie's head in the scope, the fuel truck, the
+    /// safehouse, a civilian running from a zombie.
+    /// </summary>
     private static Atlas HelpPages() => new("menu_help", 512, 256, new()
     {
-        new(0, 0, 240, 120, (c, r) => HelpScope(c, r)),
-        new(240, 0, 240, 120, (c, r) => HelpPicture(c, r, (cv, a) => Icons.Weapon(cv, a, Icons.WeaponKind.Rifle, C(0xFF6A727C)))),
-        new(0, 120, 240, 120, (c, r) => HelpPicture(c, r, (cv, a) => Icons.Tower(cv, new SKRect(a.MidX - 30, a.Top, a.MidX + 30, a.Bottom)))),
-        new(240, 120, 240, 120, (c, r) => HelpPicture(c, r, (cv, a) =>
-        {
-            Icons.CashNote(cv, new SKRect(a.Left + 20, a.Top + 20, a.Left + 90, a.Top + 60));
-            Icons.Crystal(cv, new SKRect(a.Right - 70, a.Top + 10, a.Right - 30, a.Top + 70));
-        })),
+        new(0, 0, 240, 120, (c, r) => HelpPicture(c, r, "help_scope", ScopeView, centreY: 0.56f)),
+        new(240, 0, 240, 120, (c, r) => HelpPicture(c, r, "help_truck")),
+        new(0, 120, 240, 120, (c, r) => HelpPicture(c, r, "help_safehouse")),
+        new(240, 120, 240, 120, (c, r) => HelpPicture(c, r, "help_civilian")),
     });
 
-    private static void HelpPicture(SKCanvas c, SKRect r, Action<SKCanvas, SKRect> draw)
+    /// <summary>A scene in a card's frame, with what is drawn over it.</summary>
+    private static void HelpPicture(SKCanvas c, SKRect r, string scene, Action<SKCanvas, SKRect>? over = null, float centreY = 0.5f)
     {
         Card(c, r);
-        draw(c, Inset(r, 20));
+        var picture = Inset(r, 5);
+        c.Save();
+        c.ClipRoundRect(new SKRoundRect(picture, 4, 4), antialias: true);
+        Scenes.Draw(c, picture, scene, 0.5f, centreY);
+        over?.Invoke(c, picture);
+        using (var shade = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(picture.MidX, picture.MidY), picture.Width * 0.6f, new[] { new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 90) }, SKShaderTileMode.Clamp) })
+            c.DrawRect(picture, shade);
+        c.Restore();
     }
 
-    private static void HelpScope(SKCanvas c, SKRect r)
+    /// <summary>The sniper scope: black all round a clear circle, a thin reticle with range marks.</summary>
+    private static void ScopeView(SKCanvas c, SKRect r)
     {
-        Card(c, r);
-        using var ring = Stroke(SKColors.Black, 10);
-        c.DrawCircle(r.MidX, r.MidY, 42, ring);
-        using var cross = Stroke(C(0xFFE04040), 2);
-        c.DrawLine(r.MidX - 36, r.MidY, r.MidX + 36, r.MidY, cross);
-        c.DrawLine(r.MidX, r.MidY - 36, r.MidX, r.MidY + 36, cross);
-        using var head = Fill(C(0xFF7A9A70));
-        c.DrawCircle(r.MidX + 8, r.MidY - 6, 9, head);
+        float radius = r.Height * 0.46f;
+        var centre = new SKPoint(r.MidX, r.MidY);
+        using (var outside = new SKPath { FillType = SKPathFillType.EvenOdd })
+        {
+            outside.AddRect(r);
+            outside.AddCircle(centre.X, centre.Y, radius);
+            using var black = Fill(C(0xFF050607));
+            c.DrawPath(outside, black);
+        }
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Shader = SKShader.CreateRadialGradient(centre, radius, new[] { new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 200) }, new[] { 0.9f, 1f }, SKShaderTileMode.Clamp) })
+            c.DrawCircle(centre, radius - 3, rim);
+        using var hair = Stroke(new SKColor(0x10, 0x10, 0x10, 230), 1.2f);
+        c.DrawLine(centre.X - radius, centre.Y, centre.X - 6, centre.Y, hair);
+        c.DrawLine(centre.X + 6, centre.Y, centre.X + radius, centre.Y, hair);
+        c.DrawLine(centre.X, centre.Y - radius, centre.X, centre.Y - 6, hair);
+        c.DrawLine(centre.X, centre.Y + 6, centre.X, centre.Y + radius, hair);
+        using var thick = Stroke(new SKColor(0x10, 0x10, 0x10, 240), 3f);
+        foreach (var (dx, dy) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) })
+            c.DrawLine(centre.X + dx * radius * 0.62f, centre.Y + dy * radius * 0.62f, centre.X + dx * radius, centre.Y + dy * radius, thick);
+        using var mark = Stroke(new SKColor(0x10, 0x10, 0x10, 220), 1f);
+        for (int i = 1; i <= 3; i++)
+        {
+            float d = i * radius * 0.15f;
+            c.DrawLine(centre.X - 3, centre.Y + d, centre.X + 3, centre.Y + d, mark);
+            c.DrawLine(centre.X - d, centre.Y - 3, centre.X - d, centre.Y + 3, mark);
+            c.DrawLine(centre.X + d, centre.Y - 3, centre.X + d, centre.Y + 3, mark);
+        }
+        using var dot = Fill(C(0xFFE03030));
+        c.DrawCircle(centre, 1.6f, dot);
     }
 }
