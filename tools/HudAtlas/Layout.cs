@@ -7,7 +7,8 @@ namespace HudAtlas;
 /// <summary>
 /// The battle HUD's layout: every control and animation the HUD looks up, in 480 x 320 units (origin bottom
 /// left), with textures cut from the HUD atlases. Every image but the start fade begins disabled: an enabled
-/// image takes every touch that begins on it, seen or not, so the HUD enables its covers only while they show.
+/// image takes every touch that begins on it, seen or not, so the HUD enables its covers only while they show;
+/// likewise every hidden button begins disabled and the HUD enables exactly the buttons it shows.
 /// </summary>
 public sealed class Layout
 {
@@ -60,32 +61,34 @@ public sealed class Layout
         foreach (var (name, frame) in slot2) Image(name, 120, 92, 240, 36, P2, "warn " + frame, visible: false, layer: 2);
         Image("imgDontKillInooStr", 170, 199, 84, 20, P2, "warn strike", visible: false, layer: 2);
 
-        Image("imgHelpClick", 215, 135, 49, 49, P3, "ring 0", visible: false, layer: 2);
-        Image("imgHelpIcon", 240, 114, 48, 43, P3, "finger 0", visible: false, layer: 2);
-        Text("txtHelpDesc", 140, 52, 200, 40, "037_12", "037_24", White, "center", "", visible: false, layer: 2, autoLine: true);
+        // The tutorial's hint draws over the battle controls it points at.
+        Image("imgHelpClick", 215, 135, 49, 49, P3, "ring 0", visible: false, layer: 4);
+        Image("imgHelpIcon", 240, 114, 48, 43, P3, "finger 0", visible: false, layer: 4);
+        Text("txtHelpDesc", 140, 52, 200, 40, "037_12", "037_24", White, "center", "", visible: false, layer: 4, autoLine: true);
         Text("txtOutOfRange", 140, 176, 200, 16, "037_12", "037_24", Amber, "center", "", visible: false, layer: 2);
         Text("txtMainChar", 20, 60, 200, 16, "037_12", "037_24", White, "left", "", visible: false, layer: 2);
 
-        // The battle controls.
+        // The battle controls: counters, pause and clock along the top, the weapon panel in the upper right,
+        // the fire button in the lower right.
         Image("imgScore", 30, 290, 210, 24, P2, "score panel");
-        Text("txtGameTime", 250, 294, 90, 18, "037_16", "037_32", White, "left", "", visible: false);
-        Button("btnPauseOn", 440, 280, 36, 36, "pause");
-        Button("btnPauseOff", 440, 280, 36, 36, "play", visible: false);
-        Button("btnSkip", 396, 244, 72, 26, "skip", visible: false);
-        Button("btnSkip2", 396, 244, 72, 26, "skip", visible: false);
+        Button("btnPauseOn", 244, 284, 32, 32, "pause");
+        Button("btnPauseOff", 244, 284, 32, 32, "play", visible: false);
+        Text("txtGameTime", 282, 294, 72, 18, "037_16", "037_32", White, "left", "", visible: false);
+        Button("btnSkip", 404, 222, 72, 26, "skip", visible: false);
+        Button("btnSkip2", 404, 222, 72, 26, "skip", visible: false);
         Image("imgSniperAimRB", 350, 118, 126, 28, P2, "ammo panel");
         Image("imgBullet1", 362, 123, 60, 19, P1, "bullet gun", visible: false);
         Image("imgAC130Back", 467, 150, 13, 31, P2, "special tab", visible: false);
         Button("btnAC130", 400, 120, 100, 100, "air strike", visible: false);
         Button("btnMachine", 380, 120, 100, 100, "machine gun", visible: false);
-        Button("btnGunBackGround", 244, 4, 120, 64, "weapon panel");
-        Image("weaponIcon", 272, 22, 64, 32, null, null, visible: false);
-        foreach (var (slot, x) in new[] { (1, 284), (2, 299), (3, 314) })
+        Button("btnGunBackGround", 356, 252, 120, 64, "weapon panel");
+        Image("weaponIcon", 384, 270, 64, 32, null, null, visible: false);
+        foreach (var (slot, x) in new[] { (1, 396), (2, 411), (3, 426) })
         {
-            Image($"imgWeapon{slot}_on", x, 8, 10, 10, P2, "lamp on", visible: slot == 1);
-            Image($"imgWeapon{slot}_off", x, 8, 10, 10, P2, "lamp off", visible: slot != 1);
+            Image($"imgWeapon{slot}_on", x, 256, 10, 10, P2, "lamp on", visible: slot == 1);
+            Image($"imgWeapon{slot}_off", x, 256, 10, 10, P2, "lamp off", visible: slot != 1);
         }
-        Image("imgGunBackGroundMask", 244, 4, 120, 64, P2, "weapon mask", visible: false);
+        Image("imgGunBackGroundMask", 356, 252, 120, 64, P2, "weapon mask", visible: false);
         Button("btnFire", 396, 6, 80, 80, "fire");
 
         // Pause menu.
@@ -189,7 +192,8 @@ public sealed class Layout
 
     private void Button(string name, int x, int y, int w, int h, string art, bool visible = true, int layer = 3)
     {
-        var e = Control("UIButton", name, x, y, w, h, visible, true, layer);
+        // An enabled button takes taps even while hidden, so only the buttons that show begin enabled.
+        var e = Control("UIButton", name, x, y, w, h, visible, enable: visible, layer);
         e.SetAttributeValue("type", "click");
         e.Add(Texture("Normal", P2, $"button {art} normal"), Texture("Press", P2, $"button {art} pressed"), Texture("Disable", P2, $"button {art} disabled"));
         _controls.Add(e);

@@ -139,7 +139,7 @@ public sealed class BattleWindowTests
         }
 
         // The HUD's weapon panel and the result screen's retry button, in 480 x 320 layout units from the bottom left.
-        private static readonly Vector2 WeaponButton = new(303f, 36f), RetryButton = new(240f, 43f);
+        private static readonly Vector2 WeaponButton = new(416f, 284f), RetryButton = new(240f, 43f);
 
         private void Click(Vector2 layoutPoint)
         {

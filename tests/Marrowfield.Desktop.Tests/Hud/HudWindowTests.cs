@@ -42,7 +42,7 @@ public sealed class HudWindowTests
             .Check("the scope frame is black at the corner", h => h.IsDark(h.Px(20, 300)))
             .Check("the reticle's circle is clear", h => !h.IsDark(h.Px(200, 120)))
             .Tap(240, 160).WaitUntil("the scope closes", h => !h.Battle.IsAim())
-            .Tap(458, 298).WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
+            .TapControl("btnPauseOn").WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
             .Tap(308, 216).Frames(6)
             .Check("the music is switched off and saved", h => !h.State.m_bMusicOn && h.SavedMusicOff(data.Path))
             .Shot("hud-pause")
@@ -57,7 +57,7 @@ public sealed class HudWindowTests
 
         var second = new HudScript(pointer!, stage: 0)
             .WaitUntil("the battle plays with its controls in", h => h.Playing && h.ControlsIn)
-            .Tap(458, 298).WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
+            .TapControl("btnPauseOn").WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
             .Check("the music is still off", h => !h.State.m_bMusicOn)
             .Check("the pause menu offers to switch it on", h => h.Control("btnPauseMusicON").Enable && !h.Control("btnPauseMusicOFF").Enable);
         Run(second, data.Path);
