@@ -5,6 +5,7 @@ using Marrowfield.Desktop.Tests.ScreenUi;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
 using Marrowfield.ScreenUi;
+using System.Numerics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Marrowfield.Desktop.Tests.Hud;
@@ -71,6 +72,14 @@ internal sealed class HudScript
 
     public HudScript Tap(float x, float y) => Press(x, y).Frames(3).Release().Frames(3);
 
+    /// <summary>Taps the HUD place the function gives when the tap starts (a hint's ring, a zombie).</summary>
+    public HudScript TapAt(Func<HudScript, Vector2> place) => HoldAt(place, 3);
+
+    /// <summary>Presses at the HUD place the function gives and holds the press for the given frames.</summary>
+    public HudScript HoldAt(Func<HudScript, Vector2> place, int frames) =>
+        Add("move to a place", h => { var p = place(h); MovePointer(p.X, p.Y); return true; })
+            .Frames(2).Add("press", _ => { _pointer.Press(); return true; }).Frames(frames).Release().Frames(3);
+
     /// <summary>Taps the middle of a HUD control wherever the layout put it.</summary>
     public HudScript TapControl(string name) =>
         Add($"move to {name}", h =>
@@ -80,6 +89,56 @@ internal sealed class HudScript
             MovePointer((r.X + r.Width / 2f) / hd, (r.Y + r.Height / 2f) / hd);
             return true;
         }).Frames(2).Add("press", _ => { _pointer.Press(); return true; }).Frames(3).Release().Frames(3);
+
+    /// <summary>
+    /// Drags the pointer from one HUD place to another, one move a frame, the press held a few frames at each
+    /// end; the places are read when the drag starts.
+    /// </summary>
+    public HudScript Drag(Func<HudScript, (Vector2 From, Vector2 To)> places, int moves = 12)
+    {
+        (Vector2 From, Vector2 To) drag = default;
+        int frame = 0;
+        return Add("drag", h =>
+        {
+            if (frame == 0) drag = places(h);
+            int step = frame++;
+            if (step == 0) MovePointer(drag.From.X, drag.From.Y);
+            else if (step == 2) _pointer.Press();
+            else if (step > 4 && step <= 4 + moves)
+            {
+                var at = Vector2.Lerp(drag.From, drag.To, (step - 4) / (float)moves);
+                MovePointer(at.X, at.Y);
+            }
+            else if (step == moves + 8) _pointer.Release();
+            else if (step > moves + 10) { frame = 0; return true; }
+            return false;
+        });
+    }
+
+    /// <summary>Plays the gesture again until the condition holds, at most the given number of times.</summary>
+    public HudScript Repeat(string what, Func<HudScript, bool> done, int times, Func<HudScript, HudScript> gesture)
+    {
+        var inner = gesture(new HudScript(_pointer, Stage));
+        int tries = 0;
+        return Add("repeat until " + what, h =>
+        {
+            if (inner._index == 0 && done(h)) return true;
+            inner._game = h._game;
+            if (inner._index < inner._steps.Count)
+            {
+                var (_, run) = inner._steps[inner._index];
+                if (run(inner)) inner._index++;
+                if (inner.Failure != null) Failure = inner.Failure;
+                return false;
+            }
+            inner._index = 0;
+            Report.AddRange(inner.Report);
+            inner.Report.Clear();
+            if (done(h)) return true;
+            if (++tries >= times) Failure = what + " did not happen after " + times + " tries";
+            return false;
+        });
+    }
 
     public HudScript Shot(string name) => Add("screenshot " + name, _ =>
     {

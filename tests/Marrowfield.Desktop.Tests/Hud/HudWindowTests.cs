@@ -81,7 +81,7 @@ public sealed class HudWindowTests
             .Shot("hud-stage2-gauge")
             .Check("the gauge is lit low down", h => !h.IsDark(h.Px(20, 110)))
             .Check("the gauge is empty high up", h => !h.IsWarm(h.Px(20, 220)))
-            .Check("the blood reddens the edge", h => h.IsReddish(h.Px(380, 314)))
+            .Check("the blood reddens the edge", h => h.IsReddish(h.Px(320, 317)))
             .Do(h =>
             {
                 h.Hud.ShowDefenceUI(false);
