@@ -106,7 +106,49 @@ public sealed class ProgramTests
             Assert.Contains(option, run.Output);
     }
 
-    private static (int ExitCode, string Output, string Error) Run(Dictionary<string, string?> environment, params string[] args)
+    [DisplayFact]
+    public void A_way_point_file_nested_a_hundred_thousand_levels_deep_is_refused_at_once_and_the_battle_still_starts()
+    {
+        using var temp = new TempFolder();
+        string program = Path.Combine(temp.Path, "program");
+        CopyProgram(AppContext.BaseDirectory, program);
+        const int depth = 100_000;
+        File.WriteAllText(Path.Combine(program, "assets", "Vantor", "Config", "WayPointConfig", "WayPointConfig0.xml"),
+            "<WayPoint>" + string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth)) + "</WayPoint>");
+
+        var run = RunProgram(Path.Combine(program, "Marrowfield.Desktop.dll"), new() { ["ALSOFT_DRIVERS"] = "null" },
+            "--battle", "0", "--frames", "60", "--data-dir", Path.Combine(temp.Path, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
+        Assert.Contains("stage data Vantor/Config/WayPointConfig/WayPointConfig0: document: not well-formed XML: elements are nested deeper than", run.Error);
+    }
+
+    /// <summary>The program's own files (not the tests'), so a copy can be given damaged assets.</summary>
+    private static void CopyProgram(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            var name = Path.GetFileName(file);
+            if (name.StartsWith("Marrowfield.", StringComparison.Ordinal) && !name.StartsWith("Marrowfield.Desktop.Tests", StringComparison.Ordinal)
+                || name.StartsWith("MonoGame.", StringComparison.Ordinal) || name.StartsWith("NVorbis.", StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(to, name));
+        }
+        foreach (var folder in new[] { "assets", "runtimes" })
+            CopyFolder(Path.Combine(from, folder), Path.Combine(to, folder));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from)) CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+    }
+
+    private static (int ExitCode, string Output, string Error) Run(Dictionary<string, string?> environment, params string[] args) =>
+        RunProgram(ProgramPath, environment, args);
+
+    private static (int ExitCode, string Output, string Error) RunProgram(string program, Dictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -114,7 +156,7 @@ public sealed class ProgramTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProgramPath);
+        start.ArgumentList.Add(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment)
         {
