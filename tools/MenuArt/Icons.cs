@@ -8,7 +8,7 @@ public static class Icons
 {
     public enum WeaponKind { Rifle = 1, Automatic = 2, Rocket = 3, Mine = 4, MachineGun = 5 }
 
-    private static SKPath Poly(SKRect r, params float[] xy)
+    internal static SKPath Poly(SKRect r, params float[] xy)
     {
         var p = new SKPath();
         for (int i = 0; i < xy.Length; i += 2)
@@ -20,7 +20,7 @@ public static class Icons
         return p;
     }
 
-    private static void Shape(SKCanvas c, SKPath path, SKColor light, SKColor dark, SKRect r)
+    internal static void Shape(SKCanvas c, SKPath path, SKColor light, SKColor dark, SKRect r)
     {
         using (var f = Gradient(r, light, dark)) c.DrawPath(path, f);
         using (var s = Stroke(new SKColor(0, 0, 0, 200), MathF.Max(1f, r.Height * 0.04f))) c.DrawPath(path, s);

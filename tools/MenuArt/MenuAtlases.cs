@@ -112,7 +112,10 @@ public static class MenuAtlases
             var body = name.Contains("Gold") ? C(0xFFE0B030) : name.Contains("Desert") ? C(0xFFC0A070) : name.Contains("Night") ? C(0xFF303848)
                 : kind == 3 ? C(0xFF6A7A4A) : C(0xFF6A727C);
             var weaponKind = kind is >= 1 and <= 5 ? (Icons.WeaponKind)kind : Icons.WeaponKind.Rifle;
-            frames.Add(new(x, y, 64, 32, (c, r) => Icons.Weapon(c, Inset(r, 1), weaponKind, body, id)));
+            if (SniperIcons.Builds.TryGetValue(id, out var build))
+                frames.Add(new(x, y, 64, 32, (c, r) => SniperIcons.Draw(c, Inset(r, 1), build)));
+            else
+                frames.Add(new(x, y, 64, 32, (c, r) => Icons.Weapon(c, Inset(r, 1), weaponKind, body, id)));
         }
         return new Atlas("WeaponIcon", 512, 256, frames);
     }
