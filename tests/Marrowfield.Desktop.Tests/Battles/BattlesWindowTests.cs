@@ -23,10 +23,10 @@ public sealed class BattlesWindowTests
         using var pointer = XTestPointer.Open();
         Assert.NotNull(pointer);
         var script = new HudScript(pointer!, stage: 0)
-            .WaitUntil("the intro walk is half way", h => Stage0(h).m_fMovieTime > 8f)
-            .WaitUntil("the title picture", h => Stage0(h).m_MovieState == VantorGameScene.MovieState.kMovieSTEP4)
+            .WaitUntil("the intro walk is half way", h => Stage0(h).Intro.m_fMovieTime > 8f)
+            .WaitUntil("the title picture", h => Stage0(h).Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4)
             .Tap(240, 160)
-            .Check("a tap ends the title picture", h => Stage0(h).m_MovieState == VantorGameScene.MovieState.kMovieSTEP5)
+            .Check("a tap ends the title picture", h => Stage0(h).Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP5)
             .WaitUntil("the first tutorial step", h => Stage0(h).GetGameHelp()!.m_HelpState == GameHelpState.Step1).Frames(30)
             .Shot("battles-tutorial-hint")
             .Check("the hint text is shown", h => h.Control("txtHelpDesc").Visible)

@@ -28,14 +28,14 @@ public class IntroTutorialTests
         Assert.Equal(VantorGameSceneBase.State.kGameMoonWalk, scene.m_State);
         var centre = b.Tw.World.ScreenPoint(0.5f, 0.5f);
         b.Tw.World.Tap(centre);
-        Assert.Equal(VantorGameScene.MovieState.kMovieSTEP1, scene.m_MovieState);
+        Assert.Equal(StageIntro.MovieState.kMovieSTEP1, scene.Intro.m_MovieState);
 
-        b.StepUntil(() => scene.m_MovieState == VantorGameScene.MovieState.kMovieSTEP4, "the title picture", 60 * 40);
-        Assert.Equal(VantorGameScene.TitlePictureTime, scene.m_fTempCount, 2);
+        b.StepUntil(() => scene.Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4, "the title picture", 60 * 40);
+        Assert.Equal(StageIntro.TitlePictureTime, scene.Intro.m_fTempCount, 2);
         b.Tw.World.Tap(centre);
-        Assert.Equal(VantorGameScene.MovieState.kMovieSTEP4, scene.m_MovieState);
+        Assert.Equal(StageIntro.MovieState.kMovieSTEP4, scene.Intro.m_MovieState);
         b.Step();
-        Assert.Equal(VantorGameScene.MovieState.kMovieSTEP5, scene.m_MovieState);
+        Assert.Equal(StageIntro.MovieState.kMovieSTEP5, scene.Intro.m_MovieState);
 
         b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameTurtorial, "the walk back ends at the post", 60 * 10);
         Assert.True(Vector3.Distance(scene.m_v3SniperPosition, b.Camera.Transform.Position) < 0.01f);
@@ -46,8 +46,8 @@ public class IntroTutorialTests
     {
         var b = new StageBattle(0, tutorial: true);
         var scene = Scene(b);
-        b.StepUntil(() => scene.m_MovieState == VantorGameScene.MovieState.kMovieSTEP4, "the title picture", 60 * 40);
-        scene.m_fTempCount = 0f;
+        b.StepUntil(() => scene.Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4, "the title picture", 60 * 40);
+        scene.Intro.m_fTempCount = 0f;
         b.StepUntil(() => scene.GetGameHelp()!.m_HelpState == GameHelpState.Step1, "the first step", 60 * 20);
         return b;
     }

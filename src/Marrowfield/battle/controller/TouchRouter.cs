@@ -4,11 +4,19 @@ using Marrowfield.ScreenUi;
 
 namespace Marrowfield.Battle;
 
+/// <summary>What a battle state does with a touch the HUD did not take.</summary>
+public interface IWorldTouchHandler
+{
+    /// <summary>Handles the touch; false ends this frame's touches.</summary>
+    bool OnWorldTouch(in UITouchInner touch);
+}
+
 /// <summary>
-/// The battle's touch routing: the HUD takes a touch first; what it leaves aims and looks. A tap toggles
-/// the scope, a drag turns the view (or moves the scope), and a drag never toggles the scope.
+/// The battle's touch routing: the HUD takes a touch first; what it leaves goes to the state's handler. In
+/// play that is the router itself: a tap toggles the scope, a drag turns the view (or moves the scope), and
+/// a drag never toggles the scope.
 /// </summary>
-public sealed class TouchRouter
+public sealed class TouchRouter : IWorldTouchHandler
 {
     private const float PhoneLookFactor = 1.2f;
     private const float TabletLookFactor = 2.4f;
@@ -17,23 +25,15 @@ public sealed class TouchRouter
 
     public TouchRouter(VantorGameSceneBase battle) => _battle = battle;
 
-    /// <summary>Every touch of this frame: HUD first, then the world.</summary>
-    public void Route()
+    /// <summary>Every touch of this frame: the HUD first, then the handler; without a handler the HUD only.</summary>
+    public void Route(IWorldTouchHandler? world)
     {
         var touches = iPhoneInputMgr.MockTouches();
         for (int i = 0; i < touches.Length; i++)
         {
-            var touch = touches[i];
-            if (OfferToHud(touch)) continue;
-            RouteToWorld(touch);
+            if (OfferToHud(touches[i]) || world == null) continue;
+            if (!world.OnWorldTouch(touches[i])) return;
         }
-    }
-
-    /// <summary>Every touch of this frame to the HUD only (the ending and the result screen).</summary>
-    public void RouteToHudOnly()
-    {
-        var touches = iPhoneInputMgr.MockTouches();
-        for (int i = 0; i < touches.Length; i++) OfferToHud(touches[i]);
     }
 
     public bool OfferToHud(UITouchInner touch)
@@ -42,21 +42,21 @@ public sealed class TouchRouter
         return manager != null && manager.HandleInput(touch);
     }
 
-    private void RouteToWorld(UITouchInner touch)
+    bool IWorldTouchHandler.OnWorldTouch(in UITouchInner touch)
     {
         var b = _battle;
-        if (b.m_bPause || touch.phase == TouchPhase.Began || b.m_bSlowScale) return;
+        if (b.m_bPause || touch.phase == TouchPhase.Began || b.m_bSlowScale) return true;
         // The bars beside the picture show nothing to aim at or turn.
-        if (!PictureBox.Contains(touch.position)) return;
+        if (!PictureBox.Contains(touch.position)) return true;
         switch (touch.phase)
         {
             case TouchPhase.Ended:
                 if (b.m_bIsDragMouse)
                 {
                     b.m_bIsDragMouse = false;
-                    return;
+                    return true;
                 }
-                if (b.m_GameSceneUI?.IsFadeIn() == true) return;
+                if (b.m_GameSceneUI?.IsFadeIn() == true) return true;
                 if (b.m_bAim) b.CloseAim();
                 else b.Aim(touch.position);
                 break;
@@ -65,6 +65,7 @@ public sealed class TouchRouter
                 Look(touch.deltaPosition.X, touch.deltaPosition.Y);
                 break;
         }
+        return true;
     }
 
     /// <summary>A drag: turns the view, or moves the scope while aimed.</summary>

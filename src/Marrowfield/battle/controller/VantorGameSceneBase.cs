@@ -12,7 +12,8 @@ namespace Marrowfield.Battle;
 /// The battle controller the application object creates for a stage, advances once per frame and destroys.
 /// It owns the battle's state machine, the player's weapon, the NPC and oil-can registries, the effects and
 /// the two wave spawners, drives the sniper camera and the HUD, and is what NPCs, props and devices call
-/// back into. The weapon (weapons/) and the effects (effects/) are objects of their own that it steps.
+/// back into. The weapon (weapons/), the registry (registry/) and the effects (effects/) are objects of their
+/// own that it steps; the partial files beside this one forward what the HUD, stages, NPCs and devices call.
 /// </summary>
 public abstract partial class VantorGameSceneBase
 {
@@ -235,10 +236,10 @@ public abstract partial class VantorGameSceneBase
                     m_fGameOveringTime = 0f;
                     GameOver();
                 }
-                _touchRouter.RouteToHudOnly();
+                RouteTouches(null);
                 break;
             case State.kGameOver:
-                _touchRouter.RouteToHudOnly();
+                RouteTouches(null);
                 break;
         }
     }
@@ -282,14 +283,15 @@ public abstract partial class VantorGameSceneBase
             Weapon.UpdateAutoShoot(deltaTime);
             UpdateStageExtras(deltaTime);
         }
-        _touchRouter.Route();
+        // The router's own handler is play's.
+        RouteTouches(_touchRouter);
     }
 
     /// <summary>A touch offered to the HUD; true when the HUD took it.</summary>
     protected bool OfferTouchToHud(UITouchInner touch) => _touchRouter.OfferToHud(touch);
 
-    /// <summary>Every touch of this frame to the HUD only (openings, whose skip button is on the HUD).</summary>
-    protected void RouteTouchesToHud() => _touchRouter.RouteToHudOnly();
+    /// <summary>Every touch of this frame to the HUD, then what it leaves to the state's handler (none: the HUD only).</summary>
+    protected void RouteTouches(IWorldTouchHandler? handler) => _touchRouter.Route(handler);
 
     /// <summary>A drag as the standard routing handles it: the view turns, or the scope moves.</summary>
     protected void DragLook(Vector2 delta) => _touchRouter.Look(delta.X, delta.Y);

@@ -40,6 +40,13 @@ public partial class VantorGameScene : StageController
     public static readonly Vector3 ContainerCameraPosition = new(-15.6f, 0.3f, 13.4f), ContainerCameraEuler = new(343f, 402f, 360f);
     public static readonly Vector3 LidCameraPosition = new(-50f, 0.3f, -24.2f), LidCameraEuler = new(364f, 165f, 360f);
 
+    public const string MainCharName = "MainChar";
+
+    public GameObject? m_MainChar;
+    public VantorMoonWalk? m_MoonWalk;
+    public int m_nTurtorialNPC = -1;
+    private VantorGameHelp? m_GameHelp;
+
     private SearchLight? m_SearchLight1, m_SearchLight2;
     private FireScene? _fireScene;
     private TruckFire? m_TruckFire;
@@ -55,7 +62,14 @@ public partial class VantorGameScene : StageController
     public readonly StageEvent m_ContainerEvent = new(180f), m_LidEvent = new(360f);
     public bool m_bTruckBoom;
 
+    public VantorGameScene() => Intro = new StageIntro(this);
+
     public override StageSettings Settings => Stage0;
+
+    /// <summary>The intro of the first battle.</summary>
+    public StageIntro Intro { get; }
+
+    public VantorMoonWalk? MoonWalk => m_MoonWalk;
 
     public override void Initialize()
     {
@@ -89,7 +103,7 @@ public partial class VantorGameScene : StageController
     public override void ResetData()
     {
         base.ResetData();
-        ResetIntroCues();
+        Intro.ResetCues();
         m_SearchLight1?.Hide();
         m_SearchLight2?.Hide();
         DestroyContainerAnim();
@@ -114,13 +128,17 @@ public partial class VantorGameScene : StageController
     protected override bool StartOpening()
     {
         if (!m_bTutorial) return false;
-        StartIntro();
+        Intro.Start();
         return true;
     }
 
     public override void Destroy()
     {
-        DestroyOpening();
+        m_GameHelp?.Destroy();
+        m_GameHelp = null;
+        m_MoonWalk?.Destroy();
+        m_MoonWalk = null;
+        Intro.Destroy();
         DestroyContainerAnim();
         if (m_TruckFire != null)
         {
@@ -129,6 +147,17 @@ public partial class VantorGameScene : StageController
         }
         base.Destroy();
     }
+
+    // ---- the intro frame ----
+
+    public override void UpdateMoonWalk(float deltaTime)
+    {
+        Intro.Update(deltaTime);
+        RouteTouches(Intro);
+        StepNpcsWithoutAlarm(deltaTime);
+    }
+
+    public void StartTurtorial() => Intro.StartTurtorial();
 
     // ---- the playing frame ----
 

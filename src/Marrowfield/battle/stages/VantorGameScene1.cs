@@ -186,7 +186,7 @@ public class VantorGameScene1 : StageController
             StartGame();
             return;
         }
-        RouteTouchesToHud();
+        RouteTouches(null);
     }
 
     /// <summary>The real battle from the moving platform.</summary>

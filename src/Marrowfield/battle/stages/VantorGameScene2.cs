@@ -125,7 +125,7 @@ public class VantorGameScene2 : StageController
             StartGame();
             return;
         }
-        RouteTouchesToHud();
+        RouteTouches(null);
     }
 
     protected override void StartBattle()

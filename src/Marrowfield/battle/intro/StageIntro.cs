@@ -1,18 +1,18 @@
 using System.Numerics;
 using Marrowfield.Anim;
-using Marrowfield.Engine;
 using Marrowfield.Core;
+using Marrowfield.Engine;
 using Marrowfield.Npc;
 using Marrowfield.ScreenUi;
 
 namespace Marrowfield.Battle;
 
 /// <summary>
-/// The intro of the first battle: the camera walks through the farm while a zombie stalks a civilian and is
-/// shot down, the title picture shows (a tap ends it), the camera walks back to the post and looks round
-/// at the tutorial's zombies.
+/// The intro of the first battle on stage 0, owned by its controller: the camera walks through the farm
+/// while a zombie stalks a civilian and is shot down, the title picture shows (a tap ends it), the camera
+/// walks back to the post and looks round at the tutorial's zombies.
 /// </summary>
-public partial class VantorGameScene
+public sealed class StageIntro : IWorldTouchHandler
 {
     public enum MovieState
     {
@@ -24,7 +24,6 @@ public partial class VantorGameScene
         kMovieEnd = 5,
     }
 
-    public const string MainCharName = "MainChar";
     public const float TitlePictureTime = 3f;
     public const int IntroZombieKind = 1001, IntroCivilianKind = 1002, TutorialTargetKind = 103;
     public static readonly Vector3 IntroStart = new(29f, 2f, 5f);
@@ -50,46 +49,45 @@ public partial class VantorGameScene
         (new(0.3f, -0.4f, -0.8f), 0.5f), (new(-0.4f, -0.5f, -0.8f), 0.3f), (new(0.3f, -0.4f, -0.8f), 1f),
     };
 
-    private GameObject? m_MainChar;
-    private VantorGameHelp? m_GameHelp;
-    private VantorMoonWalk? m_MoonWalk;
-    private VantorNpc? m_MovieZombie, m_MovieInno;
-    private int m_nTurtorialNPC = -1;
-    private readonly IntroCues _cues = new();
-
     public MovieState m_MovieState;
     public float m_fMovieTime;
     public float m_fTempCount;
+    public VantorNpc? m_MovieZombie, m_MovieInno;
 
-    public VantorMoonWalk? MoonWalk => m_MoonWalk;
+    private readonly VantorGameScene _scene;
+    private readonly IntroCues _cues = new();
 
-    private void ResetIntroCues() => _cues.Reset();
+    public StageIntro(VantorGameScene scene) => _scene = scene;
 
-    private void StartIntro()
+    public void ResetCues() => _cues.Reset();
+
+    /// <summary>The camera to the intro's start, the soldier and the controls hidden, the walk and its two actors started.</summary>
+    public void Start()
     {
+        var s = _scene;
         m_fMovieTime = 0f;
-        var camera = m_CameraScript;
+        var camera = s.m_CameraScript;
         if (camera != null)
         {
             camera.Transform.Forward = Vector3.UnitZ;
             camera.Transform.Position = IntroStart;
         }
-        Weapon.ShowHandModel(false);
-        m_GameSceneUI?.ShowCross(false);
-        m_GameSceneUI?.ShowGameUI(false);
-        if (m_MainChar != null)
+        s.Weapon.ShowHandModel(false);
+        s.m_GameSceneUI?.ShowCross(false);
+        s.m_GameSceneUI?.ShowGameUI(false);
+        if (s.m_MainChar != null)
         {
-            m_MainChar.SetActive(true);
-            StageObjects.Loop(m_MainChar, "Idle01");
+            s.m_MainChar.SetActive(true);
+            StageObjects.Loop(s.m_MainChar, "Idle01");
         }
-        var walk = m_MoonWalk!;
+        var walk = s.m_MoonWalk!;
         if (camera != null) walk.Initialize(camera.GameObject, false);
         walk.Reset();
         foreach (var (pos, dir, speed) in IntroWalk) walk.AddMove(pos, dir, speed);
         m_MovieState = MovieState.kMovieSTEP1;
         walk.Start(VantorMoonWalk.MoonWalkType.Begin, WrapMode.Once);
-        m_MovieZombie = GetNPC(AddNPC(IntroZombieKind, new Vector3(-4f, 0f, 21f), -1));
-        m_MovieInno = GetNPC(AddNPC(IntroCivilianKind, new Vector3(-4f, 0f, 20f), -1));
+        m_MovieZombie = s.GetNPC(s.AddNPC(IntroZombieKind, new Vector3(-4f, 0f, 21f), -1));
+        m_MovieInno = s.GetNPC(s.AddNPC(IntroCivilianKind, new Vector3(-4f, 0f, 20f), -1));
         if (m_MovieZombie != null)
         {
             m_MovieZombie.stWaitState.Initialize(0f);
@@ -97,7 +95,7 @@ public partial class VantorGameScene
             WalkThenPause(m_MovieZombie, new Vector3(-4f, 0f, 13f));
         }
         if (m_MovieInno != null) WalkThenPause(m_MovieInno, new Vector3(-4f, 0f, 12f));
-        m_State = State.kGameMoonWalk;
+        s.SetGameState(VantorGameSceneBase.State.kGameMoonWalk);
     }
 
     /// <summary>Idles a second, then walks to a point.</summary>
@@ -109,29 +107,31 @@ public partial class VantorGameScene
         npc.SetState(npc.stWaitState);
     }
 
-    public override void UpdateMoonWalk(float deltaTime)
+    /// <summary>The intro's own part of its frame: the cues, then the walk, the title picture and the walk back.</summary>
+    public void Update(float deltaTime)
     {
         m_fMovieTime += deltaTime;
         PlayCue(_cues.Next(m_fMovieTime));
-        var walk = m_MoonWalk!;
+        var walk = _scene.m_MoonWalk!;
+        var ui = _scene.m_GameSceneUI;
         switch (m_MovieState)
         {
             case MovieState.kMovieSTEP1:
                 walk.Update(deltaTime);
                 if (!walk.IsFinished(VantorMoonWalk.MoonWalkType.Begin)) break;
                 m_MovieState = MovieState.kMovieSTEP4;
-                m_GameSceneUI?.ShowMainPic(true);
+                ui?.ShowMainPic(true);
                 m_fTempCount = TitlePictureTime;
-                PlayAudio("MusicIntro02");
+                _scene.PlayAudio("MusicIntro02");
                 break;
             case MovieState.kMovieSTEP4:
                 m_fTempCount -= deltaTime;
                 if (m_fTempCount > 0f) break;
                 m_fTempCount = 0f;
-                m_GameSceneUI?.ShowMainPic(false);
+                ui?.ShowMainPic(false);
                 m_MovieState = MovieState.kMovieSTEP5;
                 walk.Reset();
-                walk.AddMove(m_v3SniperPosition, new Vector3(0.9f, -0.3f, 0.1f), 2f);
+                walk.AddMove(_scene.m_v3SniperPosition, new Vector3(0.9f, -0.3f, 0.1f), 2f);
                 walk.Start(VantorMoonWalk.MoonWalkType.Begin, WrapMode.Once);
                 break;
             case MovieState.kMovieSTEP5:
@@ -141,32 +141,31 @@ public partial class VantorGameScene
                 StartTurtorial();
                 break;
         }
-        var touches = iPhoneInputMgr.MockTouches();
-        for (int i = 0; i < touches.Length; i++)
-        {
-            var touch = touches[i];
-            if (OfferTouchToHud(touch)) continue;
-            if (touch.phase == TouchPhase.Ended) m_fTempCount = 0f;
-        }
-        StepNpcsWithoutAlarm(deltaTime);
+    }
+
+    /// <summary>A tap the HUD did not take ends the title picture on the next frame.</summary>
+    public bool OnWorldTouch(in UITouchInner touch)
+    {
+        if (touch.phase == TouchPhase.Ended) m_fTempCount = 0f;
+        return true;
     }
 
     private void PlayCue(IntroCues.Cue cue)
     {
         switch (cue)
         {
-            case IntroCues.Cue.Music: PlayAudio("MusicIntro01"); break;
-            case IntroCues.Cue.CryForHelp: PlayAudio("MonHumanHelp"); break;
-            case IntroCues.Cue.ZombieGroan: PlayAudio("MonZombieHappy"); break;
+            case IntroCues.Cue.Music: _scene.PlayAudio("MusicIntro01"); break;
+            case IntroCues.Cue.CryForHelp: _scene.PlayAudio("MonHumanHelp"); break;
+            case IntroCues.Cue.ZombieGroan: _scene.PlayAudio("MonZombieHappy"); break;
             case IntroCues.Cue.Shot:
-                PlayAudio("AWPFire01");
-                PlayAudio("MonZombieDeath");
+                _scene.PlayAudio("AWPFire01");
+                _scene.PlayAudio("MonZombieDeath");
                 var zombie = m_MovieZombie;
                 if (zombie == null) break;
                 zombie.stWaitState.Initialize(0f);
                 zombie.SetStateDirectly(zombie.stWaitState);
                 zombie.m_Anim?.PlayAnim(ACTION_ENUM.DEAD_LEFT, -1, 0f, false);
-                AddBloodEffect(zombie.Position + new Vector3(0f, 0.6f, 0f));
+                _scene.AddBloodEffect(zombie.Position + new Vector3(0f, 0.6f, 0f));
                 break;
         }
     }
@@ -174,31 +173,29 @@ public partial class VantorGameScene
     /// <summary>From the intro into the tutorial: its zombies, the tower off, and the look round at them.</summary>
     public void StartTurtorial()
     {
-        m_State = State.kGameTurtorial;
-        m_nTurtorialNPC = AddNPC(TutorialTargetKind, TutorialTargetPosition, -1);
-        foreach (var (kind, at) in TutorialCrowd) AddNPC(kind, at, -1);
-        var bunker = GetBunkerScript();
+        var s = _scene;
+        s.SetGameState(VantorGameSceneBase.State.kGameTurtorial);
+        s.m_nTurtorialNPC = s.AddNPC(TutorialTargetKind, TutorialTargetPosition, -1);
+        foreach (var (kind, at) in TutorialCrowd) s.AddNPC(kind, at, -1);
+        var bunker = s.GetBunkerScript();
         if (bunker != null) bunker.m_bActive = false;
-        var walk = m_MoonWalk!;
+        var walk = s.m_MoonWalk!;
         walk.Reset();
         foreach (var (dir, rate) in LookAround) walk.AddRotate(dir, rate);
         walk.Start(VantorMoonWalk.MoonWalkType.LookNPC, WrapMode.Once);
     }
 
-    private void DestroyOpening()
+    /// <summary>Takes the two actors out of the battle.</summary>
+    public void Destroy()
     {
-        m_GameHelp?.Destroy();
-        m_GameHelp = null;
-        m_MoonWalk?.Destroy();
-        m_MoonWalk = null;
-        ReleaseIntroNpc(ref m_MovieZombie);
-        ReleaseIntroNpc(ref m_MovieInno);
+        Release(ref m_MovieZombie);
+        Release(ref m_MovieInno);
     }
 
-    private void ReleaseIntroNpc(ref VantorNpc? npc)
+    private void Release(ref VantorNpc? npc)
     {
         if (npc == null) return;
-        RemoveNPC(npc);
+        _scene.RemoveNPC(npc);
         npc.Destroy();
         npc = null;
     }
