@@ -37,6 +37,48 @@ public static class MenuAtlases
         yield return MenuUi();
         yield return MenuPanels();
         yield return HelpPages();
+        yield return new Atlas("menu_roll", 512, 512, new() { new(0, 0, 420, 296, (c, r) => Roll(c, r)) });
+    }
+
+    /// <summary>The credits' roll: a dark sheet with a gold frame, wound on two turned rollers with brass knobs.</summary>
+    private static void Roll(SKCanvas c, SKRect r)
+    {
+        const float roller = 24f;
+        var sheet = new SKRect(r.Left + 16, r.Top + roller / 2, r.Right - 16, r.Bottom - roller / 2);
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 120), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4) })
+            c.DrawRect(new SKRect(sheet.Left + 3, sheet.Top + 4, sheet.Right + 3, sheet.Bottom + 4), shadow);
+        using (var face = Gradient(sheet, new SKColor(0x22, 0x1C, 0x18, 0xF4), new SKColor(0x12, 0x0E, 0x0C, 0xF4))) c.DrawRect(sheet, face);
+        var rng = new Random(17);
+        using (var fibre = Stroke(new SKColor(0xFF, 0xF0, 0xD0, 14), 1))
+            for (int i = 0; i < 90; i++)
+            {
+                float y = sheet.Top + (float)rng.NextDouble() * sheet.Height, x = sheet.Left + (float)rng.NextDouble() * sheet.Width;
+                c.DrawLine(x, y, x + 10 + (float)rng.NextDouble() * 30, y, fibre);
+            }
+        var frame = Inset(sheet, 9);
+        using (var gold = Stroke(C(0xFFD8A848), 2f)) c.DrawRect(frame, gold);
+        using (var thin = Stroke(new SKColor(0xD8, 0xA8, 0x48, 140), 1f)) c.DrawRect(Inset(frame, 4), thin);
+        using (var corner = Fill(C(0xFFD8A848)))
+            foreach (var (x, y) in new[] { (frame.Left, frame.Top), (frame.Right, frame.Top), (frame.Left, frame.Bottom), (frame.Right, frame.Bottom) })
+            {
+                using var diamond = new SKPath();
+                diamond.AddPoly(new[] { new SKPoint(x, y - 6), new SKPoint(x + 6, y), new SKPoint(x, y + 6), new SKPoint(x - 6, y) }, close: true);
+                c.DrawPath(diamond, corner);
+            }
+        foreach (float y in new[] { r.Top + roller / 2, r.Bottom - roller / 2 }) Roller(c, new SKRect(r.Left + 8, y - roller / 2, r.Right - 8, y + roller / 2));
+    }
+
+    private static void Roller(SKCanvas c, SKRect bar)
+    {
+        using (var wood = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, bar.Top), new SKPoint(0, bar.Bottom),
+            new[] { C(0xFF3A2414), C(0xFFA8744A), C(0xFF6A4226), C(0xFF2A180C) }, new[] { 0f, 0.3f, 0.65f, 1f }, SKShaderTileMode.Clamp) })
+            c.DrawRoundRect(new SKRect(bar.Left + 10, bar.Top + 3, bar.Right - 10, bar.Bottom - 3), 6, 6, wood);
+        foreach (float x in new[] { bar.Left + 6, bar.Right - 6 })
+        {
+            using var brass = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(x - 2, bar.MidY - 3), bar.Height * 0.6f,
+                new[] { C(0xFFFFE8A0), C(0xFFC89030), C(0xFF6A4410) }, SKShaderTileMode.Clamp) };
+            c.DrawCircle(x, bar.MidY, bar.Height * 0.45f, brass);
+        }
     }
 
     private static Atlas ShopPart1()
