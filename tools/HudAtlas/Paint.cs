@@ -8,6 +8,10 @@ public static class Paint
     public static SKTypeface Bold = SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
 
     public static readonly SKColor PanelFill = new(0xD0101820);
+    /// <summary>The fill of the panels that open over play (pause, dialog, results): opaque, so nothing shows through.</summary>
+    public static readonly SKColor DialogFill = new(0xFF141C24);
+    /// <summary>The mask under those panels dims what lies beneath.</summary>
+    public static readonly SKColor MaskFill = new(0xB8000000);
     public static readonly SKColor PanelEdge = new(0xFFB8C8D8);
     public static readonly SKColor Amber = new(0xFFF0B030);
     public static readonly SKColor Brass = new(0xFFD8A840);

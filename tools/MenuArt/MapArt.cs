@@ -19,7 +19,7 @@ public static class MapArt
         ("popscene1", 102, 324, 100, 60, (c, r) => Thumb(c, r, 1)),
         ("popscene2", 204, 324, 100, 60, (c, r) => Thumb(c, r, 2)),
         ("map_glow", 306, 324, 150, 100, Glow),
-        ("map_info", 0, 390, 170, 96, (c, r) => Panel(c, r, 10, 0xF0)),
+        ("map_info", 0, 390, 170, 96, (c, r) => Panel(c, r, 10)),
         ("map_badge", 458, 324, 48, 48, (c, r) => Icons.Badge(c, r, C(0xFFC8362E), (_, _, _) => { })),
     };
 

@@ -10,6 +10,8 @@ public sealed record Atlas(string Name, int Width, int Height, List<Frame> Frame
 /// <summary>The front end's atlases, frame by frame.</summary>
 public static class MenuAtlases
 {
+    /// <summary>Opacity of the mask under a dialog: what lies beneath stays readable but plainly out of play.</summary>
+    private const byte Mask = 0xB8;
     private static readonly SKColor Green = C(0xFF3FAF3A), Red = C(0xFFC8362E), Gold = C(0xFFD89A1C), Blue = C(0xFF2F74C8), Steel = C(0xFF55606C);
 
     public static IEnumerable<Atlas> All(Dictionary<(int x, int y), (int kind, string name, int id)> weapons)
@@ -280,8 +282,8 @@ public static class MenuAtlases
         frames.Add(new(428, 0, 16, 20, (c, r) => Icons.Crystal(c, r)));
         frames.Add(new(448, 0, 16, 20, (c, r) => Icons.Survivor(c, r)));
         frames.Add(new(468, 0, 20, 20, (c, r) => Icons.Badge(c, r, Red, (_, _, _) => { })));
-        frames.Add(new(492, 0, 8, 8, (c, r) => { using var p = Fill(new SKColor(0, 0, 0, 150)); c.DrawRect(r, p); }));
-        frames.Add(new(400, 24, 100, 24, (c, r) => Panel(c, r, 10, 0xC0)));
+        frames.Add(new(492, 0, 8, 8, (c, r) => { using var p = Fill(new SKColor(0, 0, 0, Mask)); c.DrawRect(r, p); }));
+        frames.Add(new(400, 24, 100, 24, (c, r) => Panel(c, r, 10)));
         return new Atlas("menu_ui", 512, 512, frames);
     }
 
@@ -291,11 +293,11 @@ public static class MenuAtlases
     private static Atlas MenuPanels() => new("menu_panel", 512, 512, new()
     {
         new(0, 0, 420, 250, (c, r) => Panel(c, r, 12)),
-        new(0, 252, 300, 220, (c, r) => Panel(c, r, 12, 0xF0)),
-        new(300, 252, 210, 120, (c, r) => Panel(c, r, 10, 0xF0)),
+        new(0, 252, 300, 220, (c, r) => Panel(c, r, 12)),
+        new(300, 252, 210, 120, (c, r) => Panel(c, r, 10)),
         new(0, 474, 480, 36, (c, r) =>
         {
-            using var bar = Gradient(r, new SKColor(0x20, 0x26, 0x30, 0xE8), new SKColor(0x0A, 0x0C, 0x10, 0xE8));
+            using var bar = Gradient(r, C(0xFF202630), C(0xFF0A0C10));
             c.DrawRect(r, bar);
             using var line = Stroke(new SKColor(0xD8, 0xE4, 0xF0, 0xB0), 1.5f);
             c.DrawLine(r.Left, r.Bottom - 1, r.Right, r.Bottom - 1, line);

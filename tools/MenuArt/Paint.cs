@@ -19,11 +19,11 @@ public static class Paint
         Shader = SKShader.CreateLinearGradient(new SKPoint(r.Left, r.Top), new SKPoint(r.Left, r.Bottom), new[] { top, bottom }, SKShaderTileMode.Clamp),
     };
 
-    /// <summary>A dark translucent panel with a light border and a faint top sheen.</summary>
-    public static void Panel(SKCanvas c, SKRect r, float radius = 8, byte alpha = 0xE0)
+    /// <summary>A dark panel with a light border and a faint top sheen; opaque, so the backdrop never shows through.</summary>
+    public static void Panel(SKCanvas c, SKRect r, float radius = 8)
     {
         var inner = Inset(r, 1.5f);
-        using (var fill = Gradient(inner, new SKColor(0x26, 0x2E, 0x38, alpha), new SKColor(0x10, 0x14, 0x1A, alpha))) c.DrawRoundRect(inner, radius, radius, fill);
+        using (var fill = Gradient(inner, C(0xFF262E38), C(0xFF10141A))) c.DrawRoundRect(inner, radius, radius, fill);
         using (var edge = Stroke(new SKColor(0xD8, 0xE4, 0xF0, 0xD0), 2f)) c.DrawRoundRect(inner, radius, radius, edge);
         var glow = Inset(inner, 3f);
         using (var line = Stroke(new SKColor(0xFF, 0xFF, 0xFF, 0x28), 1f)) c.DrawRoundRect(glow, radius - 2, radius - 2, line);

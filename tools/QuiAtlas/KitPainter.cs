@@ -3,13 +3,14 @@ using SkiaSharp;
 namespace QuiAtlas;
 
 /// <summary>
-/// Paints one kit frame at (0, 0) in frame units: dark translucent panels with light borders, bold
+/// Paints one kit frame at (0, 0) in frame units: dark panels with light borders, bold
 /// rounded buttons whose pressed face sinks into its base, switches, a slider, map pins and icons.
 /// </summary>
 public static class KitPainter
 {
     public static readonly SKColor Border = new(0xFFD8E4EC);
-    public static readonly SKColor PanelFill = new(0xD0141C24);
+    /// <summary>Opaque: a dialog hides what lies under it, and its mask dims the rest.</summary>
+    public static readonly SKColor PanelFill = new(0xFF141C24);
     private static readonly SKColor Amber = new(0xFFF2A81E), AmberDeep = new(0xFFC9700A), AmberBase = new(0xFF6E3A06);
     private static readonly SKColor Grey = new(0xFF8A9096), GreyDeep = new(0xFF5E6368), GreyBase = new(0xFF34383C);
     private static readonly SKColor Green = new(0xFF5CC44A), GreenDeep = new(0xFF2E8A2A);

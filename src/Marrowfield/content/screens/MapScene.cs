@@ -15,6 +15,7 @@ public static class MapScene
 {
     public const string MapAtlas = "Vantor/QUI/map_ui";
     private const float Back = 20f, Pins = 4f, Cards = -2f, MaskDepth = -10f, Dialogs = -14f, MessageDepth = -24f;
+    private const float MaskAlpha = 0.72f;
     private static readonly Vector2[] StagePins = { new(-120, 40), new(150, 62), new(40, -52) };
     private static readonly Color Gold = new(1f, 0.82f, 0.25f), Grey = new(0.78f, 0.82f, 0.86f);
 
@@ -36,7 +37,7 @@ public static class MapScene
         SideButtons(ui, root);
 
         var mask = ui.Control<QUIButtonClick>(root, "btnMask", new Vector3(0, 0, MaskDepth), new Vector2(480, 320));
-        Shade(ui, mask.GameObject, "imgShade", 0.55f);
+        Shade(ui, mask.GameObject);
         Prompt(ui, root, "dlgMapBuy", "btnMapBuyYes", "btnMapBuyNo");
         Prompt(ui, root, "dlgMapBuyNotEnough", "btnNotEnoughYes", "btnNotEnoughNo");
         Prompt(ui, root, "dlgStar", "btnStarYes", "btnStarNo");
@@ -132,11 +133,12 @@ public static class MapScene
         return button;
     }
 
-    private static void Shade(QUISceneBuilder ui, GameObject parent, string name, float alpha)
+    /// <summary>The black veil of a mask: it dims the whole map under an open dialog.</summary>
+    private static void Shade(QUISceneBuilder ui, GameObject parent)
     {
-        var shade = ui.Sprite(parent, name, QUIKitArt.White, new Vector3(0, 0, 1));
+        var shade = ui.Sprite(parent, "imgShade", QUIKitArt.White, new Vector3(0, 0, 1));
         shade.Transform.LocalScale = new Vector3(61f, 41f, 1f);
-        shade.color = new Color(0f, 0f, 0f, alpha);
+        shade.color = new Color(0f, 0f, 0f, MaskAlpha);
     }
 
     private static GameObject Dialog(QUISceneBuilder ui, GameObject root, string name, float depth)
@@ -164,13 +166,14 @@ public static class MapScene
     private static void PriceOff(QUISceneBuilder ui, GameObject root)
     {
         var dialog = Dialog(ui, root, "dlgPriceOff", Dialogs);
-        ui.Text(dialog, "txtHeading", QUIKitArt.Font24, "LIMITED OFFER", new Vector3(0, 62, -1), HorizontalAlignment.Center, VerticalAlignment.Center).color = Gold;
+        ui.Text(dialog, "txtHeading", QUIKitArt.Font16, "LIMITED OFFER", new Vector3(0, 62, -1), HorizontalAlignment.Center, VerticalAlignment.Center).color = Gold;
         ui.Sprite(dialog, "imgCrystal", QUIKitArt.IconCrystal, new Vector3(-70, 14, -1));
         ui.Text(dialog, "txtPriceOffCrystal", QUIKitArt.Font24, "225", new Vector3(-50, 24, -1));
         ui.Text(dialog, "txtPrice", QUIKitArt.Font16, "$19.99", new Vector3(30, 34, -1)).color = Grey;
         ui.Text(dialog, "txtPriceNow", QUIKitArt.Font24, "$11.99", new Vector3(30, 14, -1)).color = Gold;
-        ui.Sprite(dialog, "imgBadge", "map_badge", new Vector3(96, 56, -1));
-        ui.Text(dialog, "txtPriceOffTipValue", QUIKitArt.Font16, "60%", new Vector3(96, 56, -2), HorizontalAlignment.Center, VerticalAlignment.Center);
+        // The badge in the top-left corner, the close button in the top-right one, the heading between them.
+        ui.Sprite(dialog, "imgBadge", "map_badge", new Vector3(-88, 56, -1));
+        ui.Text(dialog, "txtPriceOffTipValue", QUIKitArt.Font16, "60%", new Vector3(-88, 56, -2), HorizontalAlignment.Center, VerticalAlignment.Center);
         ui.Text(dialog, "txtPriceOffLeftTime", QUIKitArt.Font16, "10:00", new Vector3(0, -16, -1), HorizontalAlignment.Center, VerticalAlignment.Center);
         SmallButton(ui, dialog, "btnPurchase", new Vector3(0, -50, -1), "BUY");
         Round(ui, dialog, "btnPriceOffClose", new Vector3(104, 64, -2), QUIKitArt.IconClose).GameObject.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
@@ -184,7 +187,7 @@ public static class MapScene
     {
         var box = ui.Container(root, "dlgMessage", new Vector3(0, 0, MessageDepth)).GameObject;
         var mask = ui.Control<QUIButtonClick>(box, "btnMessageMask", new Vector3(0, 0, 2), new Vector2(480, 320));
-        Shade(ui, mask.GameObject, "imgShade", 0.55f);
+        Shade(ui, mask.GameObject);
         ui.Sprite(box, "imgPanel", QUIKitArt.Panel, Vector3.Zero);
         ui.Text(box, "txtMessage", QUIKitArt.Font12, "", new Vector3(0, 20, -1), HorizontalAlignment.Center, VerticalAlignment.Center);
         SmallButton(ui, box, "btnMessageConfirm", new Vector3(0, -44, -1), "OK");

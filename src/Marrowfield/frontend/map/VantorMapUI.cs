@@ -390,6 +390,8 @@ public sealed class VantorMapUI : Component, QUIHandler
         m_dlgPriceOff.SetActive(bShow);
         m_btnPriceOffPurchase?.SetDisabled(!bShow);
         m_btnPriceOffClose?.SetDisabled(!bShow);
+        // The dialog's own clock was not kept while it was closed; the next countdown step writes it.
+        if (bShow) _shownSeconds = -1;
         if (bShow && PriceOffTable.Of(m_GameState.m_PriceOffState) is { } offer)
         {
             SetText(m_txtPriceOffPrice, offer.ListPrice);

@@ -20,7 +20,7 @@ public static class QUIKitArt
 
     /// <summary>8 x 8 plain white; tint it with the mesh colour (fade masks, backdrops).</summary>
     public const string White = "qui_white";
-    /// <summary>240 x 160 dark translucent panel with a light border.</summary>
+    /// <summary>240 x 160 dark panel with a light border; opaque, so a dialog hides what lies under it.</summary>
     public const string Panel = "qui_panel";
     /// <summary>96 x 112 framed card.</summary>
     public const string Card = "qui_card";

@@ -1,0 +1,93 @@
+using Marrowfield.Core;
+using Marrowfield.Desktop.Host;
+using Marrowfield.Desktop.Tests.ScreenUi;
+using Marrowfield.Engine;
+using Marrowfield.Frontend;
+using Marrowfield.Qui;
+using Xunit.Abstractions;
+
+namespace Marrowfield.Desktop.Tests.Frontend;
+
+/// <summary>
+/// The front end's dialogs played with the real pointer: the map's rating prompt and its timed offer (closed,
+/// then opened by its countdown button), the shop's buy pop-up with the shortage dialog over it, and the
+/// panels over the backdrop. Each dialog is photographed next to the test binary ("dialog-*.png"); the
+/// picture under a dialog must be dimmed by its mask.
+/// </summary>
+public sealed class DialogsWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public DialogsWindowTests(ITestOutputHelper output) => _output = output;
+
+    private static VantorGameApp App => VantorGameApp.GetInstance();
+    private static VantorGameState State => App.m_GameState;
+    private static bool On(string scene) => World.Current.Scenes.ActiveSceneName == scene;
+    private static T? Screen<T>() where T : Component => GameObject.FindObjectOfType<T>();
+    private static VantorMapUI Map => Screen<VantorMapUI>()!;
+    private static VantorShopUI Shop => Screen<VantorShopUI>()!;
+
+    [DisplayFact]
+    public void The_dialogs_open_and_close_with_the_pointer_over_a_dimmed_screen()
+    {
+        using var pointer = XTestPointer.Open();
+        Assert.NotNull(pointer);
+        using var data = new TempFolder();
+        var log = new MemoryLogSink();
+        var script = new PlayScript(pointer!, AppContext.BaseDirectory);
+        script
+            .Wait("title", () => On(SceneNames.Menu) && Screen<VantorMenuUI>() != null)
+            .Run("a player on the third visit of the map", () =>
+            {
+                State.m_bReadyTutorial = false;
+                State.m_nEnterGameCount = 2;
+                App.EnterScene(SceneEnum.kMap, true, 0);
+            }, () => Screen<VantorMapUI>()?.m_dlgStar?.ActiveSelf == true, "dialog-map-rating")
+            .Tap("no thanks", () => script.Qui(56, -44), () => !Map.m_dlgStar!.ActiveSelf && !Map.m_Mask!.GameObject.ActiveSelf)
+            .Run("an offer starts", () => State.SetPriceOffState(kPriceOffState.Normal_1999_1199, 600f), () => Map.m_dlgPriceOffMini!.ActiveSelf)
+            .Wait("the offer stays closed", () => !Map.m_dlgPriceOff!.ActiveSelf, "dialog-map-offer-closed")
+            .Tap("the countdown button", () => script.Qui(206, 100), () => Map.m_dlgPriceOff!.ActiveSelf, "dialog-map-offer")
+            .Tap("close the offer", () => script.Qui(104, 64), () => !Map.m_dlgPriceOff!.ActiveSelf && !Map.m_Mask!.GameObject.ActiveSelf)
+            .Tap("shop", () => script.Qui(-206, -124), () => Screen<VantorShopUI>() != null, "dialog-shop")
+            .Tap("a rifle priced in crystals", () => script.Layout(374, 202), () => Shop.m_control_table["btnBuyConfirm"].Visible, "dialog-shop-popup")
+            .Tap("buy it without crystals", () => script.Layout(304, 82), () => Shop.m_control_table["btnPOPCancel"].Visible, "dialog-shop-short")
+            .Tap("no", () => script.Layout(297, 122), () => !Shop.m_control_table["btnPOPCancel"].Visible)
+            .Tap("close the pop-up", () => script.Layout(378, 264), () => !Shop.m_control_table["imgBuyWeaponMask"].Enable)
+            .Tap("get more", () => script.Layout(417, 38), () => Screen<VantorIAPUI>() != null, "dialog-store")
+            .Tap("back to the shop", () => script.Layout(19, 302), () => Screen<VantorShopUI>() != null)
+            .Tap("back to the map", () => script.Layout(19, 302), () => Screen<VantorMapUI>() != null)
+            .Tap("options", () => script.Qui(-152, -130), () => Screen<VantorOptionUI>() != null, "dialog-options")
+            .Tap("back to the map", () => script.Layout(19, 302), () => Screen<VantorMapUI>()?.m_dlgPriceOff?.ActiveSelf == false)
+            .Tap("the first stage", () => script.Qui(-120, 50), () => Map.m_nSelectStage == 0)
+            .Tap("play", () => script.Qui(166, -128), () => Screen<VantorReadyUI>() != null)
+            .Tap("the tower tab", () => script.Layout(390, 261), () => Screen<VantorReadyUI>()!.m_Stage == GameShopStage.DEFENCE, "dialog-loadout-tower");
+
+        MarrowfieldGame? game = null;
+        var setup = new HostSetup
+        {
+            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 20000, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "dialog-last.png") },
+            Log = log,
+            Start = w =>
+            {
+                Marrowfield.GameEntry.Start(w);
+                QUIInputManager.UseMouseCollector(w);
+            },
+            FrameMonitor = _ =>
+            {
+                script.Frame();
+                if (script.IsDone) game!.Exit();
+            },
+        };
+        WindowThread.Run(() =>
+        {
+            using (game = new MarrowfieldGame(setup))
+            {
+                script.Game = game;
+                game.Run();
+            }
+        });
+        foreach (var shot in script.Shots) _output.WriteLine(shot);
+        string? failure = script.Failure ?? (script.IsDone ? null : "the window closed " + script.Where);
+        Assert.True(failure == null, failure + "\n" + string.Join("\n", log.Lines.TakeLast(40)));
+    }
+}
