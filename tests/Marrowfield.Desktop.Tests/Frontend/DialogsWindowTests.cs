@@ -1,5 +1,7 @@
 using Marrowfield.Core;
 using Marrowfield.Desktop.Host;
+using Marrowfield.Desktop.Tests.Hud;
+using Marrowfield.Hud;
 using Marrowfield.Desktop.Tests.ScreenUi;
 using Marrowfield.Engine;
 using Marrowfield.Frontend;
@@ -26,6 +28,54 @@ public sealed class DialogsWindowTests
     private static T? Screen<T>() where T : Component => GameObject.FindObjectOfType<T>();
     private static VantorMapUI Map => Screen<VantorMapUI>()!;
     private static VantorShopUI Shop => Screen<VantorShopUI>()!;
+
+    [DisplayFact]
+    public void The_quit_dialog_hides_the_pause_menu_and_the_mission_report_reads_line_by_line()
+    {
+        using var pointer = XTestPointer.Open();
+        Assert.NotNull(pointer);
+        using var data = new TempFolder();
+        var script = new HudScript(pointer!, stage: 0)
+            .WaitUntil("the battle plays with its controls in", h => h.Playing && h.ControlsIn)
+            .Tap(458, 298).WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
+            .Tap(240, 63).WaitUntil("the quit dialog opens", h => h.Hud.m_nDialogType == DialogEnum.Menu).Frames(4)
+            .Shot("dialog-quit")
+            .Check("the dialog's panel hides the resume button under it", h => Alike(h.Px(190, 146), h.Px(112, 146)))
+            .Tap(305, 119).WaitUntil("the dialog closes", h => h.Hud.m_nDialogType == DialogEnum.None)
+            .Tap(240, 135).WaitUntil("the game resumes", h => !h.Battle.m_bPause)
+            .Do(h => { h.State.m_nKillNorEnemyNum = 3; h.Battle.GameOver(); })
+            .WaitUntil("the first pay line shows", h => h.Hud.nCurrLine >= 0 && h.Hud.bGameResult).Frames(2)
+            .Shot("dialog-report-counting")
+            .WaitUntil("every line is in", h => h.Hud.nCurrLine >= 6).Frames(4)
+            .Shot("dialog-report");
+        HudRun(script, data.Path);
+    }
+
+    private static bool Alike(Microsoft.Xna.Framework.Color a, Microsoft.Xna.Framework.Color b) =>
+        Math.Abs(a.R - b.R) <= 8 && Math.Abs(a.G - b.G) <= 8 && Math.Abs(a.B - b.B) <= 8;
+
+    private void HudRun(HudScript script, string dataDirectory)
+    {
+        MarrowfieldGame? game = null;
+        World? world = null;
+        var setup = new HostSetup
+        {
+            Options = new HostOptions { DataDirectory = dataDirectory, FrameLimit = 4000, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "dialog-hud-last.png") },
+            Log = new MemoryLogSink(),
+            Start = w =>
+            {
+                world = w;
+                Marrowfield.GameEntry.StartBattle(w, script.Stage);
+            },
+            FrameMonitor = _ =>
+            {
+                if (script.Step(game!, world!)) game!.Exit();
+            },
+        };
+        WindowThread.Run(() => { using (game = new MarrowfieldGame(setup)) game.Run(); });
+        _output.WriteLine(string.Join("\n", script.Report));
+        script.AssertPassed();
+    }
 
     [DisplayFact]
     public void The_dialogs_open_and_close_with_the_pointer_over_a_dimmed_screen()

@@ -63,7 +63,9 @@ public sealed class PlayThroughWindowTests
             .Tap("the first stage", () => s.Qui(-120, 50), () => Screen<VantorMapUI>()!.m_nSelectStage == 0, "play-map-stage")
             .Tap("play", () => s.Qui(166, -128), () => Screen<VantorReadyUI>() != null)
             .Drag("the new rifle into slot 3", () => s.Layout(237, 202), () => s.Layout(330, 80), () => State.GetCarryWeapon(2) == 2, "play-loadout")
-            .Tap("back to the map", () => s.Layout(19, 302), () => Screen<VantorMapUI>() != null)
+            .Tap("back to the map", () => s.Layout(19, 302), () => Screen<VantorMapUI>()?.m_dlgStar?.ActiveSelf == true, "play-map-rating")
+            // The third visit of the map asks for a rating; its mask holds the map's buttons until it is answered.
+            .Tap("not now", () => s.Qui(56, -44), () => !Screen<VantorMapUI>()!.m_dlgStar!.ActiveSelf)
             .Tap("options", () => s.Qui(-152, -130), () => Screen<VantorOptionUI>() != null)
             .Tap("music off", () => s.Layout(326, 237), () => !State.m_bMusicOn, "play-options")
             .Tap("help", () => s.Layout(175, 74), () => Screen<VantorHelpUI>() != null, "play-help")
