@@ -37,7 +37,7 @@ public sealed class DialogsWindowTests
         using var data = new TempFolder();
         var script = new HudScript(pointer!, stage: 0)
             .WaitUntil("the battle plays with its controls in", h => h.Playing && h.ControlsIn)
-            .Tap(458, 298).WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
+            .TapControl("btnPauseOn").WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
             .Tap(240, 63).WaitUntil("the quit dialog opens", h => h.Hud.m_nDialogType == DialogEnum.Menu).Frames(4)
             .Shot("dialog-quit")
             .Check("the dialog's panel hides the resume button under it", h => Alike(h.Px(190, 146), h.Px(112, 146)))

@@ -85,7 +85,8 @@ public class DialogTests
     {
         var controls = ui.m_UIManagerRef.Controls;
         int at = controls.ToList().IndexOf(ui.m_control_table[mask]);
-        return controls.Skip(at + 1).Where(c => c.Visible);
+        // The bands beside the picture draw only outside it, over everything there.
+        return controls.Skip(at + 1).Where(c => c.Visible && c is not UIBackdropBands);
     }
 
     private static string Describe(UIControl control, Dictionary<UIControl, string> names) =>
