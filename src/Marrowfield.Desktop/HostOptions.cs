@@ -21,6 +21,8 @@ public sealed record HostOptions
           --bench              measure engine, draw and allocation cost per frame, print a table, quit;
                                with --battle N, stage N with 80 NPCs against the same stage without them
           --battle N           start straight in stage N's battle (0, 1 or 2), at the sniper post
+          --verbose            print every log line on the console, not only warnings and errors
+                               (every line always goes to marrowfield.log in the data folder)
           --help               show this text
         """;
 
@@ -33,6 +35,8 @@ public sealed record HostOptions
     /// <summary>The stage whose battle the program starts in, skipping the menus, the intro and the fly-ins.</summary>
     public int? Battle { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>$XDG_DATA_HOME/Marrowfield, or ~/.local/share/Marrowfield (the platform's equivalent elsewhere).</summary>
     public static string DefaultDataDirectory() =>
@@ -52,6 +56,9 @@ public sealed record HostOptions
                     continue;
                 case "--bench":
                     options = options with { Bench = true };
+                    continue;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     continue;
             }
 

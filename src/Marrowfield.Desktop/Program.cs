@@ -21,11 +21,12 @@ if (Display.Problem() is { } displayProblem)
     return 1;
 }
 
+using var log = RunLog.Open(options.DataDirectory, options.Verbose);
 var setup = (options.Bench, options.Battle) switch
 {
-    (true, { } benchStage) => BattleBench.CreateSetup(options, benchStage),
-    (true, null) => BenchRun.CreateSetup(options),
-    _ => new HostSetup { Options = options, Start = StartGame },
+    (true, { } benchStage) => BattleBench.CreateSetup(options, benchStage, log),
+    (true, null) => BenchRun.CreateSetup(options, log),
+    _ => new HostSetup { Options = options, Start = StartGame, Log = log },
 };
 try
 {

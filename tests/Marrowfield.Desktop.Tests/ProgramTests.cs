@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Marrowfield.Desktop.Host;
 
 namespace Marrowfield.Desktop.Tests;
 
@@ -62,6 +63,54 @@ public sealed class ProgramTests
         Assert.Contains("could not be written", run.Error);
     }
 
+    [DisplayFact]
+    public void The_log_goes_to_a_file_in_the_data_folder_and_the_console_shows_only_warnings_unless_verbose()
+    {
+        using var temp = new TempFolder();
+        var quiet = new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "null" };
+        string log = Path.Combine(temp.Path, "marrowfield.log");
+
+        var plain = Run(quiet, "--frames", "30", "--data-dir", temp.Path);
+        Assert.True(plain.ExitCode == 0, $"exit code {plain.ExitCode}: {plain.Error}");
+        Assert.Contains("uimanager screensize", File.ReadAllText(log));
+        Assert.DoesNotContain("uimanager screensize", plain.Output + plain.Error);
+        Assert.DoesNotContain("enableRewardAd", plain.Output + plain.Error);
+
+        var verbose = Run(quiet, "--frames", "30", "--data-dir", temp.Path, "--verbose");
+        Assert.True(verbose.ExitCode == 0, $"exit code {verbose.ExitCode}: {verbose.Error}");
+        Assert.Contains("uimanager screensize", verbose.Output);
+        Assert.True(File.Exists(Path.Combine(temp.Path, "marrowfield.1.log")), "the first run's log was not kept");
+    }
+
+    [Fact]
+    public void A_new_run_keeps_the_last_few_runs_logs_and_drops_older_ones()
+    {
+        using var temp = new TempFolder();
+        for (int run = 1; run <= RunLog.KeptRuns + 2; run++)
+        {
+            using var log = RunLog.Open(temp.Path, verbose: false);
+            log.Write(Marrowfield.Engine.LogLevel.Info, $"run {run}");
+        }
+
+        int last = RunLog.KeptRuns + 2;
+        for (int age = 0; age < RunLog.KeptRuns; age++)
+            Assert.Contains($"run {last - age}", File.ReadAllText(Path.Combine(temp.Path, RunLog.RunFileName(age))));
+        Assert.Equal(RunLog.KeptRuns, Directory.GetFiles(temp.Path, "marrowfield*.log").Length);
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_leaves_the_console_log()
+    {
+        using var temp = new TempFolder();
+        string blocker = Path.Combine(temp.Path, "file");
+        File.WriteAllText(blocker, "");
+
+        using var log = RunLog.Open(Path.Combine(blocker, "data"), verbose: false);
+
+        Assert.Null(log.FilePath);
+        log.Write(Marrowfield.Engine.LogLevel.Error, "still running");
+    }
+
     [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("unexpected argument 'now'", "now")]
@@ -102,7 +151,7 @@ public sealed class ProgramTests
         var run = Run(new(), "--help");
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--size", "--bench", "--battle", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--size", "--bench", "--battle", "--verbose", "--help" })
             Assert.Contains(option, run.Output);
     }
 

@@ -25,10 +25,10 @@ internal sealed class BattleBench
 
     private BattleBench(int stage) => _stage = stage;
 
-    public static HostSetup CreateSetup(HostOptions options, int stage)
+    public static HostSetup CreateSetup(HostOptions options, int stage, ILogSink log)
     {
         var bench = new BattleBench(stage);
-        return new HostSetup { Options = options with { FrameLimit = null }, Start = bench.Start, FrameMonitor = bench.OnFrame };
+        return new HostSetup { Options = options with { FrameLimit = null }, Start = bench.Start, FrameMonitor = bench.OnFrame, Log = log };
     }
 
     private void Start(World world)

@@ -41,10 +41,10 @@ internal sealed class BenchRun
     private int _measured;
     private long _lastFrameTimestamp;
 
-    public static HostSetup CreateSetup(HostOptions options)
+    public static HostSetup CreateSetup(HostOptions options, ILogSink log)
     {
         var run = new BenchRun();
-        return new HostSetup { Options = options with { FrameLimit = null }, Start = run.Start, FrameMonitor = run.OnFrame };
+        return new HostSetup { Options = options with { FrameLimit = null }, Start = run.Start, FrameMonitor = run.OnFrame, Log = log };
     }
 
     private void Start(World world)
