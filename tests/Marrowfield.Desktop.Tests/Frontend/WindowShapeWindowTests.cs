@@ -56,9 +56,9 @@ public sealed class WindowShapeWindowTests
                     () => !Battle!.IsAim() && !Battle.m_bPause && Battle.m_State == VantorGameSceneBase.State.kGaming);
         }
         script
-            .Tap("pause", () => script.Layout(458, 298), () => Battle!.m_bPause)
-            .Tap("quit", () => script.Layout(240, 63), () => Battle!.m_GameSceneUI!.m_nDialogType == DialogEnum.Menu, name + "-dialog")
-            .Tap("yes, to the map", () => script.Layout(175, 119), () => Screen<VantorMapUI>() != null, name + "-map")
+            .Tap("pause", () => HudControl(script, "btnPauseOn", "btnPauseOff"), () => Battle!.m_bPause)
+            .Tap("quit", () => HudControl(script, "btnPauseBack"), () => Battle!.m_GameSceneUI!.m_nDialogType == DialogEnum.Menu, name + "-dialog")
+            .Tap("yes, to the map", () => HudControl(script, "btnPOPConfirm"), () => Screen<VantorMapUI>() != null, name + "-map")
             .Run("the map's bars are no flat colour", () => { }, () => !hasBars || !BarIsFlat(script))
             .Tap("shop", () => script.Qui(-206, -124), () => Screen<VantorShopUI>() != null, name + "-shop")
             .Run("the shop's bars are no flat colour", () => { }, () => !hasBars || !BarIsFlat(script));
@@ -100,6 +100,19 @@ public sealed class WindowShapeWindowTests
     }
 
     private static Rect Box => PictureBox.Current;
+
+    /// <summary>The centre of the first of the named HUD controls that is shown and live, in window pixels.</summary>
+    private static Vector2 HudControl(PlayScript script, params string[] names)
+    {
+        var hud = Battle!.m_GameSceneUI!;
+        float hd = App.m_GameState.m_nHDFactor;
+        foreach (var name in names)
+        {
+            if (hud.m_control_table.TryGetValue(name, out var control) && control.Visible && control.Enable)
+                return script.Layout(control.Rect.Center.X / hd, control.Rect.Center.Y / hd);
+        }
+        throw new InvalidOperationException($"none of {string.Join(", ", names)} is shown");
+    }
 
     private static bool ViewIsTheBox()
     {
