@@ -45,7 +45,7 @@ public sealed class Layout
 
         Image("imgMovieUp", 0, 284, 480, 36, P2, "black", visible: false, layer: 1);
         Image("imgMovieDown", 0, 0, 480, 36, P2, "black", visible: false, layer: 1);
-        Image("imgRod", 90, 196, 300, 80, P2, "title card", visible: false, layer: 1);
+        Image("imgRod", 90, 70, 300, 200, P2, "title card", visible: false, layer: 1);
         Image("imgDefenceLife", 8, 86, 24, 150, P2, "defence frame", visible: false, layer: 1);
         Image("imgDefenceLifeMask", 12, 90, 16, 142, P2, "defence fill", visible: false, layer: 1);
 

@@ -30,7 +30,7 @@ public static class Part2
             ("alarm right", 40, 320, (c, r) => AlarmEdge(c, r, false)),
             ("pause panel", 220, 240, (c, r) => Panel(c, r, 10f, DialogFill)),
             ("dialog panel", 240, 140, (c, r) => Panel(c, r, 10f, new SKColor(0xFF182430))),
-            ("title card", 300, 80, TitleCard),
+            ("title card", 300, 200, TitleCard),
             ("defence frame", 24, 150, DefenceFrame),
             ("defence fill", 16, 142, DefenceFill),
             ("score panel", 210, 24, ScorePanel),
@@ -247,17 +247,58 @@ public static class Part2
         c.DrawRect(r, glow);
     }
 
+    /// <summary>
+    /// Stage 0's title picture: the farmhouse at dusk as the game renders it (tools/SceneShots), in a dark frame,
+    /// with the stage's name on a ribbon across its top. Every pixel is opaque, so nothing of the sky shows through.
+    /// </summary>
     private static void TitleCard(SKCanvas c, SKRect r)
     {
-        using (var band = new SKPaint { IsAntialias = true })
+        Rect(c, r, new SKColor(0xFF14100C));
+        var picture = new SKRect(r.Left + 5, r.Top + 5, r.Right - 5, r.Bottom - 5);
+        string file = Path.Combine("tools", "MenuArt", "Scenes", "title.png");
+        using (var scene = SKBitmap.Decode(file) ?? throw new FileNotFoundException($"title picture {file} is missing: run tools/SceneShots first", file))
+        using (var image = SKImage.FromBitmap(scene))
         {
-            band.Shader = SKShader.CreateLinearGradient(new SKPoint(r.Left, 0), new SKPoint(r.Right, 0),
-                new[] { SKColors.Transparent, new SKColor(0xC0000000), new SKColor(0xC0000000), SKColors.Transparent }, new[] { 0f, 0.15f, 0.85f, 1f }, SKShaderTileMode.Clamp);
-            c.DrawRect(r, band);
+            float scale = MathF.Max(picture.Width / scene.Width, picture.Height / scene.Height);
+            float w = picture.Width / scale, h = picture.Height / scale;
+            var source = new SKRect((scene.Width - w) / 2f, (scene.Height - h) * 0.8f, (scene.Width + w) / 2f, (scene.Height - h) * 0.8f + h);
+            using var paint = new SKPaint { IsAntialias = true };
+            c.DrawImage(image, source, picture, new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
         }
-        Text(c, "MUERTE VISTA", new SKRect(r.Left, r.Top + 6, r.Right, r.Top + 50), new SKColor(0xFFF0E0C0), 34f, 0.1f);
-        Line(c, r.Left + 60, r.Top + 54, r.Right - 60, r.Top + 54, new SKColor(0xFFB02010), 2f);
-        Text(c, "HOLD THE FARMHOUSE TILL DAWN", new SKRect(r.Left, r.Top + 58, r.Right, r.Bottom - 4), new SKColor(0xFFD0C0A0), 11f, 0.1f);
+        using (var dusk = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, picture.Top), new SKPoint(0, picture.Bottom),
+            new[] { new SKColor(0x60140A20), new SKColor(0x00000000), new SKColor(0x80100806) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp) })
+            c.DrawRect(picture, dusk);
+        using (var frame = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2f, Color = new SKColor(0xFFC89848) })
+            c.DrawRect(new SKRect(r.Left + 3, r.Top + 3, r.Right - 3, r.Bottom - 3), frame);
+
+        // The ribbon: a red band with folded tails tucked behind it at both ends.
+        float top = r.Top + 14, bottom = r.Top + 58;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float edge = side < 0 ? r.Left + 10 : r.Right - 10, inner = edge - side * 34;
+            using var tail = new SKPath();
+            tail.MoveTo(inner, top + 8);
+            tail.LineTo(edge, top + 8);
+            tail.LineTo(edge - side * 10, (top + bottom) / 2 + 8);
+            tail.LineTo(edge, bottom + 8);
+            tail.LineTo(inner, bottom + 8);
+            tail.Close();
+            using (var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF6A100C) }) c.DrawPath(tail, fill);
+            using var fold = new SKPath();
+            fold.MoveTo(inner, bottom);
+            fold.LineTo(inner + side * 10, bottom);
+            fold.LineTo(inner, bottom + 8);
+            fold.Close();
+            using (var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF3A0806) }) c.DrawPath(fold, fill);
+        }
+        var band = new SKRect(r.Left + 34, top, r.Right - 34, bottom);
+        using (var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
+            new[] { new SKColor(0xFFC0281C), new SKColor(0xFF8A1610) }, SKShaderTileMode.Clamp) })
+            c.DrawRect(band, fill);
+        Line(c, band.Left, band.Top + 2, band.Right, band.Top + 2, new SKColor(0xFFE8B860), 1.2f);
+        Line(c, band.Left, band.Bottom - 2, band.Right, band.Bottom - 2, new SKColor(0xFFE8B860), 1.2f);
+        Text(c, "MUERTE VISTA", new SKRect(band.Left, band.Top + 2, band.Right, band.Top + 32), new SKColor(0xFFFFF0D8), 25f, 0.12f);
+        Text(c, "HOLD THE FARMHOUSE TILL DAWN", new SKRect(band.Left, band.Top + 29, band.Right, band.Bottom - 3), new SKColor(0xFFF0D8B0), 9f, 0.1f);
     }
 
     private static void DefenceFrame(SKCanvas c, SKRect r)

@@ -63,6 +63,17 @@ public static class Shots
             Figures = new ShotFigure[] { new(NpcType.InnocentsPlumber, V(-34f, 0f, 0.5f), 250f), new(NpcType.Zombie, V(-31f, 0f, -1f), 250f) },
         },
 
+        // Stage 0's title picture: the farmhouse at dusk with the dead coming across the yard.
+        new("title", 0, 600, 400)
+        {
+            Eye = Farmhouse + V(27f, 1.8f, 14f), LookAt = Farmhouse + V(2f, 3.8f, 0f), FieldOfView = 36f, Settle = 1.2f,
+            Figures = new ShotFigure[]
+            {
+                new(NpcType.Zombie, Farmhouse + V(17f, 0f, 8f), 240f), new(NpcType.ZombieNurse, Farmhouse + V(14f, 0f, 4f), 250f),
+                new(NpcType.Giant, Farmhouse + V(11f, 0f, 9f), 235f),
+            },
+        },
+
         // The loading picture: a crowd coming up the track at dusk.
         new("loading", 0, 600, 400)
         {
