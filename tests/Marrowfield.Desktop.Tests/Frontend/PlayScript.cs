@@ -21,7 +21,7 @@ internal sealed class PlayScript
     private readonly string _shots;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _index, _frames, _dragFrame = -1;
-    private (Vector2 from, Vector2 to)? _drag;
+    private (Vector2 from, Vector2 via, Vector2 to)? _drag;
 
     public PlayScript(XTestPointer pointer, string shots)
     {
@@ -52,7 +52,11 @@ internal sealed class PlayScript
         Add(name, () => { MoveTo(at()); _pointer.Press(); _holdFrames = HoldFrames; }, until, shot, cap);
 
     public PlayScript Drag(string name, Func<Vector2> from, Func<Vector2> to, Func<bool> until, string? shot = null) =>
-        Add(name, () => _drag = (from(), to()), until, shot, DefaultCap);
+        Add(name, () => { var (a, b) = (from(), to()); _drag = (a, Vector2.Lerp(a, b, 0.5f), b); }, until, shot, DefaultCap);
+
+    /// <summary>A drag that passes a point on its way, as a card pulled down out of its row and then across.</summary>
+    public PlayScript Drag(string name, Func<Vector2> from, Func<Vector2> via, Func<Vector2> to, Func<bool> until, string? shot = null) =>
+        Add(name, () => _drag = (from(), via(), to()), until, shot, DefaultCap);
 
     public PlayScript Run(string name, Action action, Func<bool> until, string? shot = null) => Add(name, action, until, shot, DefaultCap);
 
@@ -117,7 +121,7 @@ internal sealed class PlayScript
     }
 
     /// <summary>Press, then glide the pointer over a dozen frames, then release; true while it runs.</summary>
-    private bool DragFrame((Vector2 from, Vector2 to) drag)
+    private bool DragFrame((Vector2 from, Vector2 via, Vector2 to) drag)
     {
         const int Moves = 14;
         _dragFrame++;
@@ -125,7 +129,8 @@ internal sealed class PlayScript
         if (_dragFrame == 1) { _pointer.Press(); return true; }
         if (_dragFrame <= Moves + 1)
         {
-            MoveTo(Vector2.Lerp(drag.from, drag.to, (_dragFrame - 1) / (float)Moves));
+            float t = (_dragFrame - 1) / (float)Moves * 2f;
+            MoveTo(t <= 1f ? Vector2.Lerp(drag.from, drag.via, t) : Vector2.Lerp(drag.via, drag.to, t - 1f));
             return true;
         }
         _pointer.Release();

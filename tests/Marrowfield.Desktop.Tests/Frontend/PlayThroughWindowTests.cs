@@ -41,10 +41,12 @@ public sealed class PlayThroughWindowTests
             .Wait("title", () => On(SceneNames.Menu) && Screen<VantorMenuUI>() != null, "play-title")
             .Mark("title shown")
             .Tap("tap the title", () => s.Layout(240, 160), () => Screen<VantorReadyUI>() != null, "play-loadout-tutorial")
-            .Drag("weapon 1 into slot 1", () => s.Layout(100, 202), () => s.Layout(100, 80), () => State.GetCarryWeapon(0) == 1)
-            .Tap("automatic tab", () => s.Layout(182, 261), () => Screen<VantorReadyUI>()!.m_Stage == GameShopStage.AUTOSHOOT)
-            .Drag("weapon 11 into slot 2", () => s.Layout(100, 202), () => s.Layout(215, 80), () => State.GetCarryWeapon(1) == 11, "play-loadout-tutorial-done")
-            .Tap("start", () => s.Layout(417, 20), () => State.m_CurrScene == SceneEnum.kGame && !On(SceneNames.Load))
+            // The loadout tutorial, done where its hand leads: from the first card to slot 1, the marked tab,
+            // the first card to slot 2, the marked start button.
+            .Drag("weapon 1 into slot 1", () => s.Layout(120, 200), () => s.Layout(205, 74), () => State.GetCarryWeapon(0) == 1, "play-loadout-tutorial-2")
+            .Tap("automatic tab", () => s.Layout(130, 262), () => Screen<VantorReadyUI>()!.m_Stage == GameShopStage.AUTOSHOOT, "play-loadout-tutorial-3")
+            .Drag("weapon 11 into slot 2", () => s.Layout(120, 200), () => s.Layout(320, 74), () => State.GetCarryWeapon(1) == 11, "play-loadout-tutorial-4")
+            .Tap("start", () => s.Layout(370, 22), () => State.m_CurrScene == SceneEnum.kGame && !On(SceneNames.Load))
             .Wait("the battle runs", () => ++battleFrames > 120, "play-battle")
             // Leaving a battle is the battle's own screens' work; the test asks the screen switch directly.
             .Run("leave the battle", () => App.EnterScene(SceneEnum.kMap, true, 0), () => Screen<VantorMapUI>() != null, "play-map")
@@ -62,7 +64,7 @@ public sealed class PlayThroughWindowTests
             .Tap("back to the map", () => s.Layout(19, 302), () => Screen<VantorMapUI>() != null)
             .Tap("the first stage", () => s.Qui(-120, 50), () => Screen<VantorMapUI>()!.m_nSelectStage == 0, "play-map-stage")
             .Tap("play", () => s.Qui(166, -128), () => Screen<VantorReadyUI>() != null)
-            .Drag("the new rifle into slot 3", () => s.Layout(237, 202), () => s.Layout(330, 80), () => State.GetCarryWeapon(2) == 2, "play-loadout")
+            .Drag("the new rifle into slot 3", () => s.Layout(237, 202), () => s.Layout(237, 120), () => s.Layout(424, 80), () => State.GetCarryWeapon(2) == 2, "play-loadout")
             .Tap("back to the map", () => s.Layout(19, 302), () => Screen<VantorMapUI>()?.m_dlgStar?.ActiveSelf == true, "play-map-rating")
             // The third visit of the map asks for a rating; its mask holds the map's buttons until it is answered.
             .Tap("not now", () => s.Qui(56, -44), () => !Screen<VantorMapUI>()!.m_dlgStar!.ActiveSelf)

@@ -115,14 +115,56 @@ internal sealed class HudScript
         });
     }
 
-    /// <summary>Plays the gesture again until the condition holds, at most the given number of times.</summary>
+    /// <summary>
+    /// Slides the finger the way a player steers the crosshair onto something: pressed at the start, it moves a
+    /// little each frame in the direction of what the function says is still to go (HUD units from the
+    /// crosshair to the mark), wiggles once it is there, and lifts at the view's edge or after the frame cap.
+    /// </summary>
+    public HudScript Steer(Func<HudScript, Vector2> start, Func<HudScript, Vector2> stillToGo, int maxFrames = 90)
+    {
+        int frame = 0, wiggle = 0;
+        var at = Vector2.Zero;
+        return Add("steer", h =>
+        {
+            int step = frame++;
+            if (step == 0) { at = start(h); wiggle = 0; MovePointer(at.X, at.Y); }
+            else if (step == 2) _pointer.Press();
+            else if (step > 3)
+            {
+                var d = stillToGo(h);
+                bool there = d.Length() < 2f;
+                bool edge = at.X < 12f || at.X > 468f || at.Y < 12f || at.Y > 308f;
+                if (edge || step > maxFrames || wiggle > 8)
+                {
+                    _pointer.Release();
+                    frame = 0;
+                    return true;
+                }
+                if (there) wiggle++;
+                var move = there ? new Vector2(wiggle % 4 < 2 ? 3f : -3f, 0f) : d * 0.25f;
+                if (move.Length() > 4f) move *= 4f / move.Length();
+                if (move.Length() < 1f) move *= 1f / move.Length();
+                at += move;
+                MovePointer(at.X, at.Y);
+            }
+            return false;
+        }).Frames(3);
+    }
+
+    /// <summary>Plays the gesture again until the condition holds (checked every frame), at most the given number of times.</summary>
     public HudScript Repeat(string what, Func<HudScript, bool> done, int times, Func<HudScript, HudScript> gesture)
     {
         var inner = gesture(new HudScript(_pointer, Stage));
         int tries = 0;
         return Add("repeat until " + what, h =>
         {
-            if (inner._index == 0 && done(h)) return true;
+            if (done(h))
+            {
+                // Done in the middle of a gesture: the finger lifts, as a player's would.
+                if (inner._index > 0) _pointer.Release();
+                inner._index = 0;
+                return true;
+            }
             inner._game = h._game;
             if (inner._index < inner._steps.Count)
             {

@@ -41,17 +41,6 @@ public class IntroTutorialTests
         Assert.True(Vector3.Distance(scene.m_v3SniperPosition, b.Camera.Transform.Position) < 0.01f);
     }
 
-    /// <summary>A first battle at the tutorial's first step, the title picture skipped.</summary>
-    private static StageBattle AtFirstStep()
-    {
-        var b = new StageBattle(0, tutorial: true);
-        var scene = Scene(b);
-        b.StepUntil(() => scene.Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4, "the title picture", 60 * 40);
-        scene.Intro.m_fTempCount = 0f;
-        b.StepUntil(() => scene.GetGameHelp()!.m_HelpState == GameHelpState.Step1, "the first step", 60 * 20);
-        return b;
-    }
-
     [Theory]
     // step -> a drag turns the view; a tap on the target opens the scope
     [InlineData(GameHelpState.Step1, false, true)]
@@ -63,7 +52,7 @@ public class IntroTutorialTests
     [InlineData(GameHelpState.Step7, true, false)]
     public void Each_step_lets_through_only_its_own_touches(GameHelpState step, bool dragTurns, bool tapAims)
     {
-        using var b = AtFirstStep();
+        using var b = StageBattle.AtFirstTutorialStep();
         var scene = Scene(b);
         var help = scene.GetGameHelp()!;
         help.EnterHelpState(step);
@@ -82,7 +71,7 @@ public class IntroTutorialTests
     [Fact]
     public void The_ten_steps_run_in_order_and_the_last_restarts_a_real_battle_keeping_the_saved_tutorial_flag()
     {
-        using var b = AtFirstStep();
+        using var b = StageBattle.AtFirstTutorialStep();
         var scene = Scene(b);
         var help = scene.GetGameHelp()!;
         var world = b.Tw.World;

@@ -14,9 +14,10 @@ public sealed class StageBattle : IDisposable
     public readonly TestWorld Tw;
     public readonly VantorGameApp App;
 
-    public StageBattle(int stage, bool tutorial = false, bool flyIn = false, Action<VantorGameState>? setup = null, Action<World>? content = null)
+    public StageBattle(int stage, bool tutorial = false, bool flyIn = false, Action<VantorGameState>? setup = null, Action<World>? content = null,
+        int width = 960, int height = 640)
     {
-        Tw = new TestWorld();
+        Tw = new TestWorld(width: width, height: height);
         GameEntry.StartBattle(Tw.World, stage);
         content?.Invoke(Tw.World);
         App = VantorGameApp.GetInstance();
@@ -48,6 +49,17 @@ public sealed class StageBattle : IDisposable
         }
         Assert.Fail("never happened: " + reason);
         return -1;
+    }
+
+    /// <summary>A first battle on stage 0 at the tutorial's first step, the title picture cut short.</summary>
+    public static StageBattle AtFirstTutorialStep(int width = 960, int height = 640)
+    {
+        var b = new StageBattle(0, tutorial: true, width: width, height: height);
+        var scene = (VantorGameScene)b.Battle;
+        b.StepUntil(() => scene.Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4, "the title picture", 60 * 40);
+        scene.Intro.m_fTempCount = 0f;
+        b.StepUntil(() => scene.GetGameHelp()!.m_HelpState == GameHelpState.Step1, "the first step", 60 * 20);
+        return b;
     }
 
     /// <summary>Jumps the battle clock (the events read it) without stepping the frames between.</summary>
