@@ -40,6 +40,24 @@ public static class MenuAtlases
         yield return MenuPanels();
         yield return HelpPages();
         yield return new Atlas("menu_roll", 512, 512, new() { new(0, 0, 420, 296, (c, r) => Roll(c, r)) });
+        yield return new Atlas("menu_loading", 512, 256, new()
+        {
+            new(0, 0, 258, 172, (c, r) => LoadingPicture(c, r)),
+            new(0, 180, 400, 56, (c, r) => Panel(c, r, 10)),
+        });
+    }
+
+    /// <summary>The loading screen's picture: a crowd of the dead coming up the farm track, in a card's frame.</summary>
+    private static void LoadingPicture(SKCanvas c, SKRect r)
+    {
+        Card(c, r);
+        var picture = Inset(r, 5);
+        c.Save();
+        c.ClipRoundRect(new SKRoundRect(picture, 4, 4), antialias: true);
+        Scenes.Draw(c, picture, "loading");
+        using (var shade = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(picture.MidX, picture.MidY), picture.Width * 0.62f, new[] { new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 110) }, SKShaderTileMode.Clamp) })
+            c.DrawRect(picture, shade);
+        c.Restore();
     }
 
     /// <summary>The credits' roll: a dark sheet with a gold frame, wound on two turned rollers with brass knobs.</summary>

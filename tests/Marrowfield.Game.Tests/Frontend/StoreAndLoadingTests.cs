@@ -116,6 +116,31 @@ public class StoreAndLoadingTests
     }
 
     [Fact]
+    public void The_tip_panel_keeps_its_top_and_reaches_down_just_past_the_tip_lines()
+    {
+        using var tw = new TestWorld();
+        var app = GameStart.App(tw);
+        app.m_GameState.m_bFirstLoading = true;
+        app.EnterScene(SceneEnum.kShop, true, 0);
+        tw.Step(30);
+        var loading = GameObject.FindObjectOfType<VantorLoadUI>()!;
+        var panel = loading.GetUIImage("imgTipBack")!;
+        var text = (Marrowfield.ScreenUi.UIText)loading.m_control_table["txtLoading"];
+
+        int oneLine = Array.FindIndex(loading.m_sLoadTipList, t => !t.Contains('\n'));
+        int threeLines = Array.FindIndex(loading.m_sLoadTipList, t => t.Split('\n').Length == 3);
+        loading.ShowTip(oneLine);
+        var shortPanel = panel.Rect;
+        loading.ShowTip(threeLines);
+        var tallPanel = panel.Rect;
+
+        Assert.Equal(shortPanel.YMax, tallPanel.YMax, 3);
+        Assert.True(tallPanel.Height > shortPanel.Height * 1.8f, $"{shortPanel.Height} -> {tallPanel.Height}");
+        float textFoot = text.Rect.YMax - text.TextHeight;
+        Assert.InRange(textFoot - tallPanel.Y, 1f, 30f);
+    }
+
+    [Fact]
     public void Only_the_first_load_of_a_run_waits_five_seconds()
     {
         using var tw = new TestWorld();

@@ -1,5 +1,6 @@
 using Marrowfield.Core;
 using Marrowfield.Engine;
+using Marrowfield.ScreenUi;
 using Marrowfield.Services;
 
 namespace Marrowfield.Frontend;
@@ -11,6 +12,7 @@ namespace Marrowfield.Frontend;
 public sealed class VantorLoadUI : FrontScreen
 {
     public const float FirstLoadWait = 5f;
+    private const float TipPadding = 9f;
 
     public readonly string[] m_sLoadTipList =
     {
@@ -48,7 +50,20 @@ public sealed class VantorLoadUI : FrontScreen
 
     public void ShowTip(int nIndex)
     {
-        if (nIndex >= 0 && nIndex < m_sLoadTipList.Length) SetText("txtLoading", m_sLoadTipList[nIndex]);
+        if (nIndex < 0 || nIndex >= m_sLoadTipList.Length) return;
+        SetText("txtLoading", m_sLoadTipList[nIndex]);
+        FitTipPanel();
+    }
+
+    /// <summary>The tip's panel hugs its lines: its top stays, its foot comes up to the last line.</summary>
+    private void FitTipPanel()
+    {
+        var text = Find<UIText>("txtLoading");
+        var panel = GetUIImage("imgTipBack");
+        if (text == null || panel == null || text.TextHeight <= 0f) return;
+        float pad = TipPadding * HD, top = panel.Rect.YMax, height = text.TextHeight + 2f * pad;
+        panel.Rect = new Rect(panel.Rect.X, top - height, panel.Rect.Width, height);
+        panel.SetTextureSize(new System.Numerics.Vector2(panel.Rect.Width, height));
     }
 
     protected override void Update()

@@ -69,6 +69,9 @@ public sealed class UIText : UIControlVisible
 
     public string GetText() => m_Text;
 
+    /// <summary>How tall the laid-out lines stand, from the top of the rectangle down.</summary>
+    public float TextHeight => m_Font == null || _glyphCount == 0 ? 0f : _lines.Count * (m_Font.CellHeight + m_LineSpacing);
+
     public void SetColor(Color color)
     {
         m_Color = color;
