@@ -82,6 +82,23 @@ public class WeaponTests
     }
 
     [Fact]
+    public void A_battle_restarted_while_an_emptied_rifle_waits_for_its_reload_starts_with_the_rifle_ready()
+    {
+        using var f = new BattleFixture();
+        var b = f.Battle;
+        EmptyRifle(f);
+        Assert.True(b.Weapon.IsWaitingReload);
+        b.Destroy();
+        b.Initialize();
+        b.ResetData();
+        b.StartGame();
+        f.Step(30);
+        var rifle = b.m_CurrWeapon!;
+        Assert.False(b.Weapon.IsWaitingReload);
+        Assert.Equal((iWeapon.WeaponState.kNormal, 5), (rifle.m_WeaponState, rifle.m_nCurrBulletNum));
+    }
+
+    [Fact]
     public void Selecting_a_slot_is_not_refused_while_a_reload_waits()
     {
         using var f = new BattleFixture();
