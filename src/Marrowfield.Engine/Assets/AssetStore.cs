@@ -34,7 +34,8 @@ public sealed class ObjectTemplate
 
 /// <summary>
 /// Assets by path without extension: registered in memory (templates, generated data) or read from the
-/// asset folder. A missing asset is null; the caller decides what to log.
+/// asset folder. A missing asset is null; the caller decides what to log. Registered assets stay for good;
+/// assets read from files are let go by <see cref="UnloadUnusedAssets"/> once nothing holds them.
 /// </summary>
 public sealed class AssetStore
 {
@@ -47,6 +48,10 @@ public sealed class AssetStore
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Material?> _materials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly FileAssetCache<TextAsset> _textFiles = new();
+    private readonly FileAssetCache<Texture2D> _textureFiles = new();
+    private readonly FileAssetCache<Material> _materialFiles = new();
+    private readonly FileAssetCache<AudioClip> _clipFiles = new();
     private readonly Dictionary<string, int> _loadCounts = new(StringComparer.Ordinal);
 
     internal AssetStore(World world, string? root)
@@ -72,19 +77,20 @@ public sealed class AssetStore
     {
         Count(path);
         if (_texts.TryGetValue(path, out var asset)) return asset;
+        if (_textFiles.TryGet(path, out var read)) return read;
         var file = FindFile(path, TextExtensions);
         if (file == null) return null;
         try
         {
-            asset = new TextAsset(Leaf(path), File.ReadAllBytes(file));
+            read = new TextAsset(Leaf(path), File.ReadAllBytes(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _world.Log.Write(LogLevel.Warning, $"text {file} could not be read: {e.Message}");
             return null;
         }
-        _texts[path] = asset;
-        return asset;
+        _textFiles.Add(path, read);
+        return read;
     }
 
     public ObjectTemplate? LoadTemplate(string path)
@@ -97,7 +103,7 @@ public sealed class AssetStore
 
     /// <summary>A texture from "path.png"; the same instance for the same path.</summary>
     public Texture2D? LoadTexture(string path) =>
-        LoadFile(path, _textures, ".png", "texture", "PNG", static (name, bytes) => Texture2D.FromPng(name, bytes));
+        LoadFile(path, _textures, _textureFiles, ".png", "texture", "PNG", static (name, bytes) => Texture2D.FromPng(name, bytes));
 
     /// <summary>
     /// A material by path: a registered one, else the texture of the same path under the transparent
@@ -106,23 +112,37 @@ public sealed class AssetStore
     public Material? LoadMaterial(string path)
     {
         Count(path);
-        if (_materials.TryGetValue(path, out var cached)) return cached;
+        if (_materials.TryGetValue(path, out var registered)) return registered;
+        if (_materialFiles.TryGet(path, out var cached)) return cached;
         var texture = LoadTexture(path);
         var material = texture == null ? null : new Material(Leaf(path)) { MainTexture = texture, Shader = ShaderKind.Transparent };
-        _materials[path] = material;
+        _materialFiles.Add(path, material);
         return material;
     }
 
     /// <summary>A sound clip from "path.wav".</summary>
     public AudioClip? LoadClip(string path) =>
-        LoadFile(path, _clips, ".wav", "sound", "WAV", static (name, bytes) => WavReader.Read(name, bytes));
+        LoadFile(path, _clips, _clipFiles, ".wav", "sound", "WAV", static (name, bytes) => WavReader.Read(name, bytes));
+
+    /// <summary>
+    /// Lets go of the assets read from files: each stays only while something still holds it (the same
+    /// instance comes back for its path meanwhile) and is read again once it was collected.
+    /// </summary>
+    public void UnloadUnusedAssets()
+    {
+        _textFiles.LetGo();
+        _textureFiles.LetGo();
+        _materialFiles.LetGo();
+        _clipFiles.LetGo();
+    }
 
     /// <summary>Reads and decodes a file asset once; a file that does not decode is logged and stays null.</summary>
-    private T? LoadFile<T>(string path, Dictionary<string, T?> cache, string extension, string kind, string format, Func<string, byte[], T> decode)
-        where T : class
+    private T? LoadFile<T>(string path, Dictionary<string, T?> registered, FileAssetCache<T> files, string extension, string kind, string format,
+        Func<string, byte[], T> decode) where T : class
     {
         Count(path);
-        if (cache.TryGetValue(path, out var cached)) return cached;
+        if (registered.TryGetValue(path, out var held)) return held;
+        if (files.TryGet(path, out var cached)) return cached;
         var file = FindFile(path, new[] { extension });
         T? asset = null;
         if (file != null)
@@ -133,7 +153,7 @@ public sealed class AssetStore
                 _world.Log.Write(LogLevel.Warning, $"{kind} {file} could not be read as {format}: {e.Message}");
             }
         }
-        cache[path] = asset;
+        files.Add(path, asset);
         return asset;
     }
 

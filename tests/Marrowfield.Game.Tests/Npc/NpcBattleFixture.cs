@@ -171,6 +171,8 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
     public IReadOnlyList<INpcThrownMine>? m_ltThrowMine => ThrownMines;
     public void RemoveThrowMineRect(INpcThrownMine mine) => ThrownMines.Remove((FakeThrownMine)mine);
     public bool IsCameraDynamic => false;
+    public int HeadShotViews { get; private set; }
+    public void HeadShotCamera() => HeadShotViews++;
     public Vector3 WorldToUIPoint(Vector3 world) => Projector(world);
 }
 

@@ -31,6 +31,7 @@ public abstract partial class VantorGameSceneBase : INpcBattle
     ZombieBaseInfo? INpcBattle.GetZombieBaseInfo(int nID) => m_ZombieWaveCenter?.GetZombieBaseInfo(nID);
     INpcTower? INpcBattle.GetBunkerScript() => GetBunkerScript();
     void INpcBattle.SetLandMineUsed() => m_MineState = MineState.USED;
+    void INpcBattle.HeadShotCamera() => m_CameraScript?.HeadShotCamera();
 
     void INpcBattle.RemoveThrowMineRect(INpcThrownMine mine)
     {

@@ -206,6 +206,7 @@ public abstract partial class VantorGameSceneBase
         // Whatever slow motion or close-up was running, nothing after the battle runs at its scale.
         ReleaseSlowScale();
         Time.TimeScale = m_bPause ? 0f : 1f;
+        VantorGameApp.UnloadUnusedAssets(bCollectMemory: true);
     }
 
     private static void DestroyTagged(string tag)
@@ -362,7 +363,7 @@ public abstract partial class VantorGameSceneBase
         m_GameSceneUI?.ShowGamePause(bPause);
         SetPause(bPause);
         SetPauseAudio(bPause);
-        if (bPause) GC.Collect();
+        if (bPause) VantorGameApp.UnloadUnusedAssets(bCollectMemory: true);
     }
 
     public void SetPause(bool bPause)
@@ -459,6 +460,7 @@ public abstract partial class VantorGameSceneBase
         m_CameraScript?.ShakeEnd();
         m_CameraScript?.Restore();
         m_State = State.kGameOvering;
+        VantorGameApp.UnloadUnusedAssets(bCollectMemory: false);
     }
 
     public virtual void GameOver()

@@ -27,6 +27,27 @@ public static class StageScenes
     private static void Build(World world, Func<StageBuilder, BattleStageBase> stage)
     {
         stage(new StageBuilder(world)).Build();
+        AddNpcManager(world);
         new GameObject(world, "VantorGame").AddComponent<VantorGame>();
+    }
+
+    /// <summary>"NpcManager": the scene's slots for the NPC and device templates, as the scene is authored.</summary>
+    private static void AddNpcManager(World world)
+    {
+        var manager = new GameObject(world, "NpcManager").AddComponent<Npc.VantorNpcManager>();
+        ObjectTemplate? Template(string name) => world.Assets.LoadTemplate(VantorPerfabManager.Root + "NPC/" + name);
+        manager.Zombie = Template("ZombieBone1");
+        manager.ZombieFat = Template("ZombieFatBone1");
+        manager.ZombieDog = Template("ZombieDog");
+        manager.ZombieNurse = Template("ZombieNurse");
+        manager.ZombiePolice = Template("ZombiePolice");
+        manager.ZombieSwat = Template("ZombieSwat");
+        manager.Innocents = Template("InnocentBone1");
+        manager.InnocentsDoctor = Template("InnocentDoctor");
+        manager.InnocentsPastor = Template("InnocentPastor");
+        manager.InnocentsPlumber = Template("InnocentPlumber");
+        manager.Rocket01 = Template("Rocket");
+        manager.AC130 = Template("AC130");
+        manager.OilCan = Template("OilCan");
     }
 }

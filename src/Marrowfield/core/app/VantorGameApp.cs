@@ -285,6 +285,17 @@ public sealed class VantorGameApp
         m_GameScene.Initialize();
         m_GameScene.ResetData();
         m_GameScene.StartGame();
+        UnloadUnusedAssets(bCollectMemory: true);
+    }
+
+    /// <summary>
+    /// Lets go of the assets nothing holds any more; with bCollectMemory also asks the runtime to collect,
+    /// in the background, so the frame does not wait for it.
+    /// </summary>
+    public static void UnloadUnusedAssets(bool bCollectMemory)
+    {
+        World.Current.Assets.UnloadUnusedAssets();
+        if (bCollectMemory) GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
     }
 
     public void DestroyScene()

@@ -21,7 +21,7 @@ public partial class VantorGameUI : UIHelper
     public VantorIconCenter? m_IconCenter;
     public VantorGameHelp? m_GameHelp;
     /// <summary>Mini-map point set; nothing here sets it, <see cref="Destroy"/> clears it.</summary>
-    public CNail? m_MiniMap;
+    public VantorMiniMap? m_MiniMap;
     public CNail? m_SignZombie, m_SignPeople, m_WarnArrow, m_WarnIcon, m_BulletJump;
     public CTextImage? m_tImgBulletNum;
     public CTextImage? m_tImgKillZombie, m_tImgSaveInnocent, m_tImgKillInnocent;
@@ -212,6 +212,7 @@ public partial class VantorGameUI : UIHelper
         m_ImageMsgStrike = null;
         m_NumRollList?.Clear();
         m_NumRollList = null;
+        VantorGameApp.UnloadUnusedAssets(bCollectMemory: false);
     }
 
     /// <summary>The layout's image of that name, or null.</summary>

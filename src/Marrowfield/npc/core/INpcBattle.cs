@@ -61,6 +61,8 @@ public interface INpcBattle
 
     /// <summary>The battle camera is flying (no markers are placed meanwhile).</summary>
     bool IsCameraDynamic { get; }
+    /// <summary>Starts the battle camera's head-shot close-up.</summary>
+    void HeadShotCamera();
     /// <summary>
     /// A world point in the HUD's UI units (origin bottom-left, Z the distance in front of the camera); a point
     /// behind the camera comes out far off the screen.

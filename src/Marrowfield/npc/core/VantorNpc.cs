@@ -119,6 +119,25 @@ public abstract partial class VantorNpc
     public bool m_bWarn { get => Markers.m_bWarn; set => Markers.m_bWarn = value; }
     public bool bColorAnim => ColorPulse.m_bColorAnim;
     public void SetWarn(bool bWarn) => Markers.SetWarn(bWarn);
+    public void UpdateMiniMap(float deltaTime) => Markers.UpdateMiniMap(deltaTime);
+
+    public const float BrilliantSnapDelay = 0.4f;
+
+    /// <summary>A head-shot in close-up: the camera's head-shot view, then blood at the point and the action after a moment.</summary>
+    public void BrilliantSnap(Vector3 v3Pos, ACTION_ENUM actionType)
+    {
+        m_GameScene.HeadShotCamera();
+        stDelayBloodState.Initialize(BrilliantSnapDelay, v3Pos, actionType);
+        SetState(stDelayBloodState);
+    }
+
+    /// <summary>The floor under a point: its height where a ray straight down meets the floor layer, 0 where there is none.</summary>
+    public static Vector3 CheckGround(Vector3 v3Pos)
+    {
+        var ray = new Ray(new Vector3(v3Pos.X, 1000f, v3Pos.Z), -Vector3.UnitY);
+        float height = Physics.Raycast(ray, out var hit, float.PositiveInfinity, 1 << PhysicLayer.LAYER_FLOOR) ? hit.Point.Y : 0f;
+        return new Vector3(v3Pos.X, height, v3Pos.Z);
+    }
     public void ModelColorAnimationStart(Vector3 v3Color, float fSpeed, float fTime) => ColorPulse.ModelColorAnimationStart(v3Color, fSpeed, fTime);
     public void ModelColorAnimationStop() => ColorPulse.ModelColorAnimationStop();
 

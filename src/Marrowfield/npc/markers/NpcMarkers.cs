@@ -13,7 +13,11 @@ public sealed class NpcMarkers
 {
     private static readonly Color WarnYellow = new(1f, 1f, 0f);
 
+    private static readonly Vector2 MiniPointSize = new(10f, 10f);
+
     public int m_nMiniPointID = -1, m_nSignPointID = -1, m_nWarnArrowID = -1, m_nWarnIconID = -1;
+    /// <summary>Battle time of the next mini-map refresh.</summary>
+    public float m_fUpdateMiniMapTime;
     public CNail? m_Sign;
     public bool m_bWarn;
 
@@ -29,6 +33,7 @@ public sealed class NpcMarkers
     public void Reset(CNail? sign)
     {
         m_nMiniPointID = m_nSignPointID = m_nWarnArrowID = m_nWarnIconID = -1;
+        m_fUpdateMiniMapTime = 0f;
         m_Sign = sign;
         m_bWarn = false;
     }
@@ -74,6 +79,27 @@ public sealed class NpcMarkers
             hud.m_WarnIcon.AddAlphaAnim(m_nWarnIconID, 0.05f, 0.2f, 1f, true);
         }
         else hud.m_WarnIcon.SetPointPos(m_nWarnIconID, icon, true);
+    }
+
+    /// <summary>
+    /// The NPC's point on the HUD's mini-map, moved at most every <see cref="ConstantValue.m_fRefreshMiniMapTime"/>
+    /// seconds of battle time: red for a zombie, white for a civilian. Only a shown mini-map gets points.
+    /// </summary>
+    public void UpdateMiniMap(float deltaTime)
+    {
+        var battle = _npc.m_GameScene;
+        if (_npc.IsDead() || battle.m_fGameTimeTotal < m_fUpdateMiniMapTime) return;
+        m_fUpdateMiniMapTime = battle.m_fGameTimeTotal + ConstantValue.m_fRefreshMiniMapTime;
+        var map = _npc.m_GameSceneUI?.m_MiniMap;
+        var model = _npc.m_ModelTransForm;
+        if (map == null || !map.m_bShow || model == null || !map.WorldPointToMiniMap(model.Position, out var point)) return;
+        if (m_nMiniPointID >= 0)
+        {
+            map.SetPointPos(m_nMiniPointID, point, false);
+            return;
+        }
+        var colour = _npc.IsZombie() ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
+        m_nMiniPointID = map.AddPoint(point, MiniPointSize, colour, point - State.m_v2ScreenCenter, 0f);
     }
 
     public void SetWarn(bool bWarn)

@@ -72,3 +72,6 @@ public sealed class PathRectMaker : Component
         m_RectPara.RefreshRectSequence();
     }
 }
+
+/// <summary>A second companion of a rectangle set in the path tool; it holds nothing and does nothing.</summary>
+public sealed class PathRectMaker1 : Component { }

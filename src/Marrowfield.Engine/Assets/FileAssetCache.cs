@@ -1,0 +1,37 @@
+namespace Marrowfield.Engine;
+
+/// <summary>
+/// Assets read from files, by path. Held until the store lets them go; after that an asset stays only while
+/// something else still holds it, and the same instance comes back for its path until then.
+/// </summary>
+internal sealed class FileAssetCache<T> where T : class
+{
+    private readonly Dictionary<string, T?> _held = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WeakReference<T>> _letGo = new(StringComparer.Ordinal);
+
+    /// <summary>The asset read for the path (null for a file that is missing or unreadable); false when it must be read.</summary>
+    public bool TryGet(string path, out T? asset)
+    {
+        if (_held.TryGetValue(path, out asset)) return true;
+        if (_letGo.Remove(path, out var weak) && weak.TryGetTarget(out var alive))
+        {
+            _held[path] = alive;
+            asset = alive;
+            return true;
+        }
+        asset = null;
+        return false;
+    }
+
+    public void Add(string path, T? asset) => _held[path] = asset;
+
+    /// <summary>Stops holding every asset; missing files are looked for again on the next ask.</summary>
+    public void LetGo()
+    {
+        foreach (var (path, asset) in _held)
+            if (asset != null) _letGo[path] = new WeakReference<T>(asset);
+        _held.Clear();
+        foreach (var (path, weak) in _letGo)
+            if (!weak.TryGetTarget(out _)) _letGo.Remove(path);
+    }
+}
