@@ -40,11 +40,71 @@ public static class MenuAtlases
         yield return MenuPanels();
         yield return HelpPages();
         yield return new Atlas("menu_roll", 512, 512, new() { new(0, 0, 420, 296, (c, r) => Roll(c, r)) });
+        yield return VideoAtlas();
         yield return new Atlas("menu_loading", 512, 256, new()
         {
             new(0, 0, 258, 172, (c, r) => LoadingPicture(c, r)),
             new(0, 180, 400, 56, (c, r) => Panel(c, r, 10)),
         });
+    }
+
+    public const int RingFrames = 12;
+
+    /// <summary>
+    /// The rewarded video's stand-in: the street scene the panel pans across, the frame over it with its "AD"
+    /// tag, the countdown ring from full to empty in <see cref="RingFrames"/> steps, and the reward, a gift.
+    /// </summary>
+    private static Atlas VideoAtlas()
+    {
+        var frames = new List<Frame>
+        {
+            new(0, 0, 400, 176, (c, r) => Scenes.Draw(c, r, "video", 0.5f, 0.55f)),
+            new(0, 180, 200, 88, (c, r) => VideoFrame(c, r)),
+            new(300, 272, 44, 36, (c, r) => Gift(c, Inset(r, 1))),
+        };
+        for (int i = 0; i < RingFrames; i++)
+        {
+            float left = 1f - i / (float)RingFrames;
+            frames.Add(new((i % 6) * 46, 272 + i / 6 * 46, 44, 44, (c, r) => CountdownRing(c, r, left)));
+        }
+        return new Atlas("overlay_video", 512, 512, frames);
+    }
+
+    private static void VideoFrame(SKCanvas c, SKRect r)
+    {
+        using (var edge = Stroke(C(0xFFD8E4F0), 2f)) c.DrawRect(Inset(r, 1), edge);
+        var tag = new SKRect(r.Left + 5, r.Top + 5, r.Left + 27, r.Top + 17);
+        using (var back = Fill(new SKColor(0xF0, 0xC0, 0x20, 235))) c.DrawRoundRect(tag, 2, 2, back);
+        Label(c, tag, "AD", C(0xFF1A1A1A), 9, outline: false);
+        using (var bar = Fill(new SKColor(0, 0, 0, 140))) c.DrawRect(new SKRect(r.Left + 2, r.Bottom - 6, r.Right - 2, r.Bottom - 2), bar);
+    }
+
+    private static void CountdownRing(SKCanvas c, SKRect r, float left)
+    {
+        var ring = Inset(r, 4);
+        using (var back = Fill(new SKColor(0x10, 0x14, 0x1A, 230))) c.DrawOval(ring, back);
+        using (var track = Stroke(new SKColor(0xFF, 0xFF, 0xFF, 50), 4.5f)) c.DrawOval(ring, track);
+        using var arc = Stroke(C(0xFFFFC830), 4.5f);
+        arc.StrokeCap = SKStrokeCap.Round;
+        using var path = new SKPath();
+        path.AddArc(ring, -90f, 360f * left);
+        c.DrawPath(path, arc);
+    }
+
+    /// <summary>A wrapped present: a red box with a gold ribbon and bow.</summary>
+    private static void Gift(SKCanvas c, SKRect r)
+    {
+        var box = new SKRect(r.Left + 4, r.Top + r.Height * 0.38f, r.Right - 4, r.Bottom);
+        var lid = new SKRect(r.Left + 1, r.Top + r.Height * 0.26f, r.Right - 1, r.Top + r.Height * 0.42f);
+        using (var red = Gradient(box, C(0xFFE04838), C(0xFF902018))) c.DrawRect(box, red);
+        using (var red = Gradient(lid, C(0xFFF06050), C(0xFFB02820))) c.DrawRect(lid, red);
+        using var gold = Fill(C(0xFFFFD040));
+        c.DrawRect(r.MidX - 3, lid.Top, 6, box.Bottom - lid.Top, gold);
+        c.DrawOval(new SKRect(r.MidX - 12, r.Top, r.MidX - 1, lid.Top + 2), gold);
+        c.DrawOval(new SKRect(r.MidX + 1, r.Top, r.MidX + 12, lid.Top + 2), gold);
+        using var edge = Stroke(new SKColor(0, 0, 0, 160), 1f);
+        c.DrawRect(box, edge);
+        c.DrawRect(lid, edge);
     }
 
     /// <summary>The loading screen's picture: a crowd of the dead coming up the farm track, in a card's frame.</summary>

@@ -74,6 +74,18 @@ public static class Shots
             },
         },
 
+        // The rewarded video's moving picture: the street at sunset, the dead coming down it.
+        new("video", 2, 600, 400)
+        {
+            Eye = V(-22f, 1.8f, -1.5f), LookAt = V(0f, 1.4f, 0f), FieldOfView = 40f, Settle = 1f,
+            Figures = new ShotFigure[]
+            {
+                new(NpcType.ZombiePolice, V(-10f, 0f, -2f), 270f), new(NpcType.Zombie, V(-7f, 0f, 1.5f), 265f),
+                new(NpcType.ZombieSwat, V(-4f, 0f, -3.5f), 275f), new(NpcType.ZombieNurse, V(-2f, 0f, 2.5f), 268f),
+                new(NpcType.ZombiePredator, V(-13f, 0f, 3f), 260f),
+            },
+        },
+
         // The loading picture: a crowd coming up the track at dusk.
         new("loading", 0, 600, 400)
         {

@@ -29,6 +29,7 @@ public sealed class PlatformOverlay : UIHelper
     private Action? _onReward;
     private float _videoLeft;
     private float _tipLeft;
+    private RewardedVideoPicture? _video;
 
     public static PlatformOverlay Instance => World.Current.Services.Get(w =>
     {
@@ -56,6 +57,7 @@ public sealed class PlatformOverlay : UIHelper
             var size = new System.Numerics.Vector2(button.Rect.Width, button.Rect.Height);
             foreach (var state in new[] { UIButtonBase.State.Normal, UIButtonBase.State.Pressed, UIButtonBase.State.Disabled }) button.SetTextureSize(state, size);
         }
+        _video = new RewardedVideoPicture(m_control_table);
     }
 
     /// <summary>Runs <paramref name="poll"/> once a frame until it answers false (a load or a request under way).</summary>
@@ -87,6 +89,10 @@ public sealed class PlatformOverlay : UIHelper
     {
         _videoLeft = RewardedVideoSeconds;
         Open(Panel.RewardedVideo, "REWARDED VIDEO", CountdownText(), "CLOSE");
+        // The picture plays where the message would stand; the seconds show in its ring.
+        SetVisible("txtMessage", false);
+        _video?.Show(playing: true);
+        _video?.Play(_videoLeft, RewardedVideoSeconds);
         _onReward = onReward;
         _onConfirm = onClosed;
     }
@@ -151,10 +157,13 @@ public sealed class PlatformOverlay : UIHelper
         if (_videoLeft > 0f)
         {
             SetText("txtMessage", CountdownText());
+            _video?.Play(_videoLeft, RewardedVideoSeconds);
             return;
         }
         _panel = Panel.RewardEarned;
         SetText("txtMessage", "Reward earned! Close to collect it.");
+        if (m_control_table.TryGetValue("imgPanel", out var panel)) _video?.ShowEarned(panel.Rect);
+        SetVisible("txtMessage", true);
         var reward = _onReward;
         _onReward = null;
         reward?.Invoke();
@@ -178,6 +187,7 @@ public sealed class PlatformOverlay : UIHelper
         SetText("txtMessage", message);
         SetText("txtButton", button);
         foreach (var name in PanelControls) SetVisible(name, true);
+        _video?.Show(playing: false);
         QuillonGlobalUI.Instance.SetLimit(true);
     }
 
@@ -187,6 +197,7 @@ public sealed class PlatformOverlay : UIHelper
         _onConfirm = null;
         _onReward = null;
         foreach (var name in PanelControls) SetVisible(name, false);
+        _video?.Show(playing: false);
         QuillonGlobalUI.Instance.SetLimitDelayFrame(false, QuillonGlobalUI.ReleaseDelayFrames);
     }
 
