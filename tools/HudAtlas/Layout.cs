@@ -145,11 +145,12 @@ public sealed class Layout
             Image("img" + k + "TotalMoney", 416, y + 3, 16, 11, P2, "cash", visible: false, layer: 6);
         }
         Text("txtResultTimeTotal", 76, 100, 150, 16, "037_12", "037_24", Grey, "left", "", visible: false, layer: 6);
-        Text("txtResultTimeBonus", 232, 100, 96, 16, "037_12", "037_24", Grey, "left", "", visible: false, layer: 6);
-        Text("txtResultTimeBonusNum", 330, 100, 84, 16, "037_12", "037_24", White, "right", "", visible: false, layer: 6);
+        // The caption's equals sign stands in the column of the pay lines' ones; values end short of their money signs.
+        Text("txtResultTimeBonus", 230, 100, 124, 16, "037_12", "037_24", Grey, "left", "", visible: false, layer: 6);
+        Text("txtResultTimeBonusNum", 330, 100, 78, 16, "037_12", "037_24", White, "right", "", visible: false, layer: 6);
         Image("imgResultTimeBonusMoney", 416, 103, 16, 11, P2, "cash", visible: false, layer: 6);
         Text("txtResultCash", 200, 68, 110, 22, "037_16", "037_32", Amber, "left", "", visible: false, layer: 6);
-        Text("txtResultCashNum", 310, 68, 104, 22, "037_16", "037_32", Amber, "right", "", visible: false, layer: 6);
+        Text("txtResultCashNum", 310, 68, 98, 22, "037_16", "037_32", Amber, "right", "", visible: false, layer: 6);
         Image("imgResultCashMoney", 416, 73, 16, 11, P2, "cash", visible: false, layer: 6);
         Image("imgResultAchBackGround", 56, 60, 130, 30, P2, "ammo panel", visible: false, layer: 6);
         Text("txtResultAch", 60, 74, 120, 14, "037_8", "037_16", Amber, "left", "", visible: false, layer: 6);

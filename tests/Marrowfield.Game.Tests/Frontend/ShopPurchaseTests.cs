@@ -79,7 +79,7 @@ public class ShopPurchaseTests
     public void A_weapon_bought_is_saved_in_both_files_and_its_card_shows_it_owned()
     {
         using var tw = new TestWorld();
-        var (app, ui, shop) = Shop(tw, s => s.m_nPlayerTotalCash = 6000);
+        var (app, ui, shop) = Shop(tw, s => s.m_nPlayerTotalCash = 6500);
         var cell = ui.m_ShopCell.GetShopCellInfoByWeaponID(2)!;
 
         Assert.True(shop.ConfirmBuyWeapon(cell.m_nID));

@@ -159,7 +159,7 @@ public sealed class CShopCell : ShopGrid<CShopCell.CellInfo>
         void ShowPrice(CellInfo c, string text, string iconAtlas, Rect iconFrame)
         {
             c.m_txtPrice.SetText(text);
-            c.PlacePriceIcon(FixWidth(text));
+            c.PlacePriceIcon(PriceIconRoom(c.m_txtPrice, text));
             c.SetPos(c.m_v2Background);
             SetArt(c.m_imgPriceIcon, GridArt.Load(m_UIHelper, iconAtlas), iconFrame);
             c.m_imgPriceIcon.Visible = true;
@@ -173,6 +173,20 @@ public sealed class CShopCell : ShopGrid<CShopCell.CellInfo>
             if (cell.m_WeaponInfo?.m_nWeaponID == nWeaponID) return cell;
         return null;
     }
+
+    /// <summary>
+    /// Room the price icon leaves its text: the room for a text of that length at most, and no more than the
+    /// text as our font draws it, so the icon stands right beside its number.
+    /// </summary>
+    private float PriceIconRoom(UIText price, string text)
+    {
+        float room = FixWidth(text);
+        if (price.Font is not { } font) return room;
+        return MathF.Min(room, font.GetTextWidth(text, price.CharacterSpacing) / HDFactor + PriceIconReach);
+    }
+
+    /// <summary>From the icon's centre to the text: half the widest price icon and a small gap.</summary>
+    private const float PriceIconReach = 8f;
 
     /// <summary>Room left for the price icon beside a price text of this length.</summary>
     public static float FixWidth(string text) => text.Length switch
