@@ -30,4 +30,35 @@ public sealed class StageBuilderTests
 
         Assert.All(world.Rendering.Renderers, r => Assert.StartsWith("Merged", r.GameObject.Name));
     }
+
+    [Fact]
+    public void Only_static_pieces_below_the_root_are_merged_so_what_the_game_moves_or_hides_still_draws_alone()
+    {
+        var world = TestWorlds.Create(out _);
+        var stage = new StageBuilder(world, "Stage");
+        var stone = new Material("stone");
+        var wood = new Material("wood");
+        var writer = new MeshWriter();
+        writer.UseMaterial(stone);
+        MeshBuilder.AddBox(writer, Vector3.One);
+        writer.UseMaterial(wood);
+        MeshBuilder.AddBox(writer, new Vector3(2, 1, 1));
+        writer.UseMaterial(stone);
+        MeshBuilder.AddBox(writer, new Vector3(1, 3, 1));
+        var wall = writer.ToMesh("wall");
+        Assert.Equal(new[] { stone, wood }, writer.Materials);
+        Assert.Equal(new[] { 24, 12 }, new[] { wall.GetIndexCount(0) / 3, wall.GetIndexCount(1) / 3 });
+
+        stage.Piece("Wall", wall, writer.Materials, new Vector3(5, 0, 5));
+        var tree = stage.Piece("tree_1", wall, writer.Materials, new Vector3(-5, 0, 5), isStatic: false);
+        var truck = stage.Draw(stage.TopLevel("truck", new Vector3(0, 0, -5)), wall, writer.Materials);
+        stage.Finish(Array.Empty<string>());
+
+        Assert.Null(stage.Root.Transform.Parent);
+        Assert.Null(truck.Transform.Parent);
+        Assert.True(tree.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(truck.Enabled);
+        var drawn = world.Rendering.Renderers.Select(r => r.GameObject.Name).OrderBy(n => n, StringComparer.Ordinal);
+        Assert.Equal(new[] { "Merged 0 0,0", "tree_1", "truck" }, drawn);
+    }
 }

@@ -31,6 +31,6 @@ for (int stage = 0; stage < StageDataTemplates.StageCount; stage++)
     var world = new World(new WorldOptions { Log = new MemoryLogSink(), AssetRoot = "assets" });
     world.MakeCurrent();
     var scenery = StageScenes.BuildScenery(world, stage);
-    File.WriteAllText(Path.Combine(grids, "GridInfoConfig" + stage + ".xml"), WalkGridWriter.Write(WalkGridWriter.AreaOf(stage), scenery.Blocked));
-    Console.WriteLine($"stage {stage}: {scenery.Blocked.Count} footprints");
+    File.WriteAllText(Path.Combine(grids, "GridInfoConfig" + stage + ".xml"), WalkGridWriter.Write(WalkGridWriter.AreaOf(stage), scenery.WalkBlockers));
+    Console.WriteLine($"stage {stage}: {scenery.WalkBlockers.Count} footprints");
 }

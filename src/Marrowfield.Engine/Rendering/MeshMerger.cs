@@ -42,9 +42,10 @@ public static class MeshMerger
     /// Replaces the enabled, opaque mesh renderers below <paramref name="root"/> (and on it) by merged ones:
     /// one object per layer and square cell of <paramref name="cellSize"/> world units, so the camera can
     /// still leave out the cells it does not see. The pieces keep their objects (names, colliders) but no
-    /// longer draw. Returns the merged objects, children of the root.
+    /// longer draw; <paramref name="canMerge"/>, when given, leaves out the renderers it refuses. Returns the merged
+    /// objects, children of the root.
     /// </summary>
-    public static List<GameObject> MergeStatic(GameObject root, float cellSize = 40f)
+    public static List<GameObject> MergeStatic(GameObject root, float cellSize = 40f, Func<MeshRenderer, bool>? canMerge = null)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
@@ -53,6 +54,7 @@ public static class MeshMerger
         foreach (var renderer in renderers)
         {
             if (!renderer.IsActiveAndEnabled || renderer.Mesh is not { VertexCount: > 0 } mesh || !IsOpaque(renderer.Materials)) continue;
+            if (canMerge != null && !canMerge(renderer)) continue;
             var centre = renderer.WorldBounds.Center;
             var key = (renderer.GameObject.Layer, (int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
             if (!groups.TryGetValue(key, out var parts)) groups.Add(key, parts = new List<Part>());

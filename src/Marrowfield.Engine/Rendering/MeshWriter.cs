@@ -4,8 +4,10 @@ namespace Marrowfield.Engine;
 
 /// <summary>
 /// Collects vertices and triangles, one index list per sub-mesh, and makes a <see cref="Mesh"/> of them.
-/// The builders, the merger and the figure builder all write through it. Front faces are clockwise seen
-/// from outside; <see cref="AddTriangle(int, int, int, Vector3)"/> orders the corners from an outward normal.
+/// The builders, the merger, the figure builder and the stage scenery all write through it; a writer that
+/// picks its sub-meshes by material (<see cref="UseMaterial"/>) also gives the renderer's materials. Front
+/// faces are clockwise seen from outside; <see cref="AddTriangle(int, int, int, Vector3)"/> orders the
+/// corners from an outward normal.
 /// </summary>
 public sealed class MeshWriter
 {
@@ -15,6 +17,7 @@ public sealed class MeshWriter
     private readonly List<Color32> _colours = new();
     private readonly List<BoneWeight> _weights = new();
     private readonly List<List<int>> _subMeshes = new() { new List<int>() };
+    private readonly List<Material> _materials = new();
 
     /// <summary>Colour of the vertices added from now on.</summary>
     public Color32 Colour { get; set; } = Color32.White;
@@ -35,6 +38,21 @@ public sealed class MeshWriter
 
     public int VertexCount => _positions.Count;
     public int SubMeshCount => _subMeshes.Count;
+
+    /// <summary>The material of each sub-mesh of a writer that picks its sub-meshes by <see cref="UseMaterial"/>.</summary>
+    public Material[] Materials => _materials.ToArray();
+
+    /// <summary>Sends new triangles to the sub-mesh drawn with <paramref name="material"/>, adding it the first time it is used.</summary>
+    public void UseMaterial(Material material)
+    {
+        int index = _materials.IndexOf(material);
+        if (index < 0)
+        {
+            index = _materials.Count;
+            _materials.Add(material);
+        }
+        SubMesh = index;
+    }
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
@@ -125,6 +143,15 @@ public sealed class MeshWriter
         for (int s = 0; s < _subMeshes.Count; s++) mesh.SetTriangles(s, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_subMeshes[s]));
         mesh.MarkChanged();
         return mesh;
+    }
+
+    /// <summary>Gives the object a renderer of what was written, with the materials <see cref="UseMaterial"/> chose.</summary>
+    public MeshRenderer AttachTo(GameObject target)
+    {
+        var renderer = target.AddComponent<MeshRenderer>();
+        renderer.Mesh = ToMesh(target.Name);
+        renderer.Materials = Materials;
+        return renderer;
     }
 
     /// <summary>Normals move by the inverse transpose, so a squashed box keeps them at right angles to its faces.</summary>

@@ -83,7 +83,7 @@ public sealed class ShippedStageDataTests
         var scenery = StageScenes.BuildScenery(data.World, stage);
         string shipped = File.ReadAllText(Path.Combine(TestWorld.AssetRoot, "Vantor", "Config", "GridInfoConfig", $"GridInfoConfig{stage}.xml"));
         // Rerun tools/StageArt when the scenery changes.
-        Assert.Equal(WalkGridWriter.Write(WalkGridWriter.AreaOf(stage), scenery.Blocked), shipped);
+        Assert.Equal(WalkGridWriter.Write(WalkGridWriter.AreaOf(stage), scenery.WalkBlockers), shipped);
     }
 
     private static bool Spawned(VantorZombieWaveCenter waves, int kind) =>

@@ -42,13 +42,13 @@ internal sealed class CutsceneRig
         return Place(figure, at, yaw);
     }
 
-    /// <summary>A prop of the rig drawn by its own merged geometry.</summary>
-    public GameObject Prop(string name, Vector3 at, float yaw, Action<GeometryBatch> draw)
+    /// <summary>A prop of the rig drawn by its own mesh, a sub-mesh per material.</summary>
+    public GameObject Prop(string name, Vector3 at, float yaw, Action<MeshWriter> draw)
     {
         var prop = new GameObject(World, name);
-        var batch = new GeometryBatch();
-        draw(batch);
-        batch.AttachTo(prop);
+        var writer = new MeshWriter();
+        draw(writer);
+        writer.AttachTo(prop);
         return Place(prop, at, yaw);
     }
 

@@ -103,7 +103,7 @@ public static class StagePropTemplates
     private static GameObject DrivingTruck(World world)
     {
         var root = Prop(world, VantorGameScene1.DrivingTruckName, Vector3.Zero, 0f, (k, b) => k.FuelTruck(b, Matrix4x4.Identity, TruckCab, Palette.FuelTank));
-        Stages.StageBuilder.Solid(root, new Vector3(0f, 1.6f, 0f), new Vector3(2.5f, 3.2f, 9f));
+        BattleStageBase.Solid(root, new Vector3(0f, 1.6f, 0f), new Vector3(2.5f, 3.2f, 9f));
         root.AddComponent<VantorTruck>();
         SceneClips.Add(root, SceneClips.Move(VantorGameScene1.DriveClip, "", DriveLength, DriveStart, DriveEnd,
             new Vector3(0f, DriveYaw, 0f), new Vector3(0f, DriveYaw, 0f)));
@@ -142,7 +142,7 @@ public static class StagePropTemplates
 
     private const float CanopyWidth = 14f, CanopyDepth = 8f, CanopyHeight = 4.2f;
 
-    private static void Canopy(Props kit, GeometryBatch b)
+    private static void Canopy(Props kit, MeshWriter b)
     {
         var steel = kit.Material("metal_paint");
         for (int x = -1; x <= 1; x++)
@@ -153,7 +153,7 @@ public static class StagePropTemplates
     }
 
     /// <summary>Two rows of stalls with striped awnings; in the ruin they lie tipped over and crushed.</summary>
-    private static void Stalls(Props kit, GeometryBatch b, bool crushed)
+    private static void Stalls(Props kit, MeshWriter b, bool crushed)
     {
         for (int i = 0; i < 6; i++)
         {
@@ -165,7 +165,7 @@ public static class StagePropTemplates
         }
     }
 
-    private static void MarketRuin(Props kit, GeometryBatch b)
+    private static void MarketRuin(Props kit, MeshWriter b)
     {
         Stalls(kit, b, true);
         var fallen = Place(new Vector3(0.6f, -3.7f, 0f), new Vector3(3f, 0f, 9f));
@@ -195,27 +195,30 @@ public static class StagePropTemplates
 
     private static Props Kit(World world) => new(new StageMaterials(world));
 
-    private static GameObject Prop(World world, string name, Vector3 position, float yaw, Action<Props, GeometryBatch> draw)
+    private static GameObject Prop(World world, string name, Vector3 position, float yaw, Action<Props, MeshWriter> draw)
     {
         var kit = Kit(world);
         var go = new GameObject(world, name);
         go.Transform.Position = position;
         go.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        var batch = new GeometryBatch();
-        draw(kit, batch);
-        batch.AttachTo(go);
+        Draw(go, b => draw(kit, b));
         return go;
     }
 
     /// <summary>A child drawn by its own merged geometry, so a clip can move it.</summary>
-    private static GameObject Part(GameObject parent, string name, Vector3 localPosition, Action<GeometryBatch> draw)
+    private static GameObject Part(GameObject parent, string name, Vector3 localPosition, Action<MeshWriter> draw)
     {
         var go = new GameObject(parent.World, name);
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = localPosition;
-        var batch = new GeometryBatch();
-        draw(batch);
-        batch.AttachTo(go);
+        Draw(go, draw);
         return go;
+    }
+
+    private static void Draw(GameObject go, Action<MeshWriter> draw)
+    {
+        var writer = new MeshWriter();
+        draw(writer);
+        writer.AttachTo(go);
     }
 }

@@ -22,10 +22,7 @@ public sealed class FarmsteadStage : BattleStageBase
     /// <summary>The walkable area the walk grid covers.</summary>
     public static readonly Rect GridArea = new(-120f, -100f, 220f, 190f);
 
-    private Transform _root = null!;
-    private readonly GeometryBatch _scenery = new();
-
-    public FarmsteadStage(StageBuilder builder) : base(builder) { }
+    public FarmsteadStage(World world) : base(world, Root) { }
 
     protected override StageLook Look { get; } = new()
     {
@@ -47,14 +44,11 @@ public sealed class FarmsteadStage : BattleStageBase
 
     protected override void BuildStage()
     {
-        _root = B.Object(Root, null, Vector3.Zero).Transform;
         BuildGround();
         BuildFarm();
         BuildProps();
         BuildForest();
         BuildLookout();
-        var scenery = B.Object("scenery", _root, Vector3.Zero);
-        _scenery.AttachTo(scenery);
 
         Bunker(new Vector3(-57f, 0f, -1f), 200f);
         LandMine(new Vector3(-36f, 0.02f, -15f));
@@ -67,7 +61,7 @@ public sealed class FarmsteadStage : BattleStageBase
 
     private void BuildGround()
     {
-        Ground("gound_01", _root, new Rect(-450f, -450f, 900f, 900f), b =>
+        Ground("gound_01", new Rect(-450f, -450f, 900f, 900f), b =>
         {
             b.PatchyGround(Mat.Lit("grass"), new Color32(150, 170, 110), new Color32(255, 250, 220), new Rect(-450f, -450f, 900f, 900f), 0f, new Vector2(9f), 60, 3);
             // Ploughed fields north and south of the main track.
@@ -85,7 +79,7 @@ public sealed class FarmsteadStage : BattleStageBase
         });
     }
 
-    private static void Track(GeometryBatch b, Material dirt, Vector2[] points, float width)
+    private static void Track(MeshWriter b, Material dirt, Vector2[] points, float width)
     {
         for (int i = 0; i + 1 < points.Length; i++)
         {
@@ -99,75 +93,76 @@ public sealed class FarmsteadStage : BattleStageBase
     {
         // The farmhouse (safe house): its door faces east onto the yard and the end point.
         var house = new Vector3(-84.5f, 0f, -24f);
-        Kit.House(_scenery, house, -90f, 12f, 9f, 2, "facade_house", Palette.Cream, Palette.Terracotta, litWindows: true);
+        Scenery("farmhouse", b => Kit.House(b, house, -90f, 12f, 9f, 2, "facade_house", Palette.Cream, Palette.Terracotta));
+        Scenery("farmhouse windows", b => Kit.LitWindows(b, house, -90f, 12f, 9f, 2));
         Solid("farmhouse", house, 9f, 12f, 8f);
         var barn = new Vector3(-48f, 0f, -54f);
-        Kit.Barn(_scenery, barn, 180f, 16f, 11f);
+        Scenery("barn", b => Kit.Barn(b, barn, 180f, 16f, 11f));
         Solid("barn", barn, 16f, 11f, 9f);
         var shed = new Vector3(-98f, 0f, 2f);
-        Kit.House(_scenery, shed, 0f, 8f, 6f, 1, "wall_plank", Palette.Timber, Palette.Slate, "roof_metal");
+        Scenery("shed", b => Kit.House(b, shed, 0f, 8f, 6f, 1, "wall_plank", Palette.Timber, Palette.Slate, "roof_metal"));
         Solid("shed", shed, 8f, 6f, 5f);
-        for (int i = 0; i < 5; i++) Kit.HayBale(_scenery, new Vector3(-38f + i * 1.7f, 0f, -44f - (i % 2) * 2f), 10f * i);
-        B.Block(new Vector3(-34.5f, 0f, -45f), 9f, 4f);
+        for (int i = 0; i < 5; i++) Scenery("hay bale", b => Kit.HayBale(b, new Vector3(-38f + i * 1.7f, 0f, -44f - (i % 2) * 2f), 10f * i));
+        Block(new Vector3(-34.5f, 0f, -45f), 9f, 4f);
         // Yard fence with a gap where the track comes in.
-        Kit.Fence(_scenery, new Vector2(-92f, -46f), new Vector2(-92f, -4f), Palette.Timber);
-        Kit.Fence(_scenery, new Vector2(-92f, -4f), new Vector2(-70f, -4f), Palette.Timber);
-        Kit.Fence(_scenery, new Vector2(-92f, -46f), new Vector2(-60f, -46f), Palette.Timber);
+        Scenery("fence", b => Kit.Fence(b, new Vector2(-92f, -46f), new Vector2(-92f, -4f), Palette.Timber));
+        Scenery("fence", b => Kit.Fence(b, new Vector2(-92f, -4f), new Vector2(-70f, -4f), Palette.Timber));
+        Scenery("fence", b => Kit.Fence(b, new Vector2(-92f, -46f), new Vector2(-60f, -46f), Palette.Timber));
         // Field fences along the main track.
-        Kit.Fence(_scenery, new Vector2(-5f, 28f), new Vector2(60f, 28f), Palette.DarkTimber, 4f);
-        Kit.Fence(_scenery, new Vector2(0f, -28f), new Vector2(55f, -28f), Palette.DarkTimber, 4f);
+        Scenery("fence", b => Kit.Fence(b, new Vector2(-5f, 28f), new Vector2(60f, 28f), Palette.DarkTimber, 4f));
+        Scenery("fence", b => Kit.Fence(b, new Vector2(0f, -28f), new Vector2(55f, -28f), Palette.DarkTimber, 4f));
         var poles = new List<Vector2>();
         for (float x = 96f; x > -70f; x -= 18f) poles.Add(new Vector2(x, -4.5f + (x < -20f ? (x + 20f) * 0.32f : x * 0.03f)));
-        Kit.PowerLine(_scenery, poles);
-        foreach (var pole in poles) B.Block(new Vector3(pole.X, 0f, pole.Y), 0.4f, 0.4f);
+        Scenery("power line", b => Kit.PowerLine(b, poles));
+        foreach (var pole in poles) Block(new Vector3(pole.X, 0f, pole.Y), 0.4f, 0.4f);
         var rng = new Random(21);
         for (int i = 0; i < 40; i++)
         {
             var at = new Vector3(-100f + (float)rng.NextDouble() * 190f, 0f, -90f + (float)rng.NextDouble() * 170f);
             if (MathF.Abs(at.Z + 10f) < 12f || at.X < -60f && at.Z < 0f) continue;
             // Bushes are walked through; they stay off the grid.
-            Kit.Bush(_scenery, at, 1.2f + (float)rng.NextDouble() * 1.6f);
+            Scenery("bush", b => Kit.Bush(b, at, 1.2f + (float)rng.NextDouble() * 1.6f));
         }
-        Kit.LeafTree(_scenery, new Vector3(-92f, 0f, -36f), 9f);
-        Kit.LeafTree(_scenery, new Vector3(-75f, 0f, -44f), 8f);
-        Kit.LeafTree(_scenery, new Vector3(-55f, 0f, 4f), 10f);
+        Scenery("tree", b => Kit.LeafTree(b, new Vector3(-92f, 0f, -36f), 9f));
+        Scenery("tree", b => Kit.LeafTree(b, new Vector3(-75f, 0f, -44f), 8f));
+        Scenery("tree", b => Kit.LeafTree(b, new Vector3(-55f, 0f, 4f), 10f));
     }
 
     private void Solid(string name, Vector3 at, float width, float depth, float height)
     {
-        var go = B.Object(name, _root, at);
-        StageBuilder.Solid(go, new Vector3(0, height / 2f, 0), new Vector3(width, height, depth));
-        B.Block(at, width, depth);
+        var go = Object(name, StageRoot, at);
+        Solid(go, new Vector3(0, height / 2f, 0), new Vector3(width, height, depth));
+        Block(at, width, depth);
     }
 
     private void BuildProps()
     {
         // The fuel truck and its wreck.
-        var truck = B.Prop("truck", null, TruckPosition, TruckYaw, b => Kit.FuelTruck(b, Matrix4x4.Identity, Palette.CabRed, Palette.FuelTank));
-        StageBuilder.Solid(truck, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.2f, 9f));
+        var truck = Prop("truck", null, TruckPosition, TruckYaw, b => Kit.FuelTruck(b, Matrix4x4.Identity, Palette.CabRed, Palette.FuelTank));
+        Solid(truck, new Vector3(0, 1.6f, 0), new Vector3(2.5f, 3.2f, 9f));
         SceneClips.Add(truck, SceneClips.Jolt("truck", "", 3f, TruckPosition, 2.5f, 12f, TruckYaw));
         truck.AddComponent<VantorTruck>();
-        var wreck = B.Prop("truck_01", null, TruckPosition, 104f, b => Kit.FuelTruck(b, Place(new Vector3(0, -0.3f, 0), new Vector3(0, 0, 8)), Palette.Burnt, Palette.Burnt));
+        var wreck = Prop("truck_01", null, TruckPosition, 104f, b => Kit.FuelTruck(b, Place(new Vector3(0, -0.3f, 0), new Vector3(0, 0, 8)), Palette.Burnt, Palette.Burnt));
         wreck.SetActive(false);
-        B.Block(TruckPosition, 2.6f, 9f, 100f);
+        Block(TruckPosition, 2.6f, 9f, 100f);
 
         // The container that breaks open, its broken twin, and a second one beside it.
-        var intact = B.Prop("Tarv-container_house_001", null, ContainerPosition, 30f, b => Kit.ShippingContainer(b, Matrix4x4.Identity, Palette.ContainerBlue));
-        StageBuilder.Solid(intact, new Vector3(0, 1.3f, 0), new Vector3(2.5f, 2.6f, 6.1f));
-        var broken = B.Prop("Tarv-container_house_002", null, ContainerPosition, 30f, b =>
+        var intact = Prop("Tarv-container_house_001", null, ContainerPosition, 30f, b => Kit.ShippingContainer(b, Matrix4x4.Identity, Palette.ContainerBlue));
+        Solid(intact, new Vector3(0, 1.3f, 0), new Vector3(2.5f, 2.6f, 6.1f));
+        var broken = Prop("Tarv-container_house_002", null, ContainerPosition, 30f, b =>
             Kit.ShippingContainer(b, Place(new Vector3(0, 0, 0), new Vector3(0, 0, -6)), Palette.Burnt));
         broken.SetActive(false);
-        B.Block(ContainerPosition, 2.5f, 6.1f, 30f);
+        Block(ContainerPosition, 2.5f, 6.1f, 30f);
         var second = ContainerPosition + new Vector3(-6f, 0f, 3f);
-        Kit.ShippingContainer(_scenery, Place(second, 25f), Palette.ContainerRust);
+        Scenery("container", b => Kit.ShippingContainer(b, Place(second, 25f), Palette.ContainerRust));
         Solid("container_02", second, 3f, 6.5f, 2.6f);
-        B.Prop("sundry_00", _root, ContainerPosition + new Vector3(-3f, 0f, -4f), 20f, b => Kit.Crates(b, Matrix4x4.Identity));
-        B.Block(ContainerPosition + new Vector3(-3f, 0f, -4f), 4f, 2f, 20f);
+        Prop("sundry_00", StageRoot, ContainerPosition + new Vector3(-3f, 0f, -4f), 20f, b => Kit.Crates(b, Matrix4x4.Identity));
+        Block(ContainerPosition + new Vector3(-3f, 0f, -4f), 4f, 2f, 20f);
 
         // The stone well in the scenery; "Tarv-well" is the rig that holds its lid and throws it off.
-        Kit.Well(_scenery, Place(WellPosition));
+        Scenery("well", b => Kit.Well(b, Place(WellPosition)));
         Solid("well", WellPosition, 2.8f, 2.8f, 1f);
-        var well = B.Object("Tarv-well", null, WellPosition);
+        var well = Object("Tarv-well", null, WellPosition);
         Lid(well.Transform, "lid__03", Vector3.Zero, Vector3.Zero);
         Lid(well.Transform, "lid__02", new Vector3(1.9f, -0.9f, 0.6f), new Vector3(0, 30, 80));
         Lid(well.Transform, "lid_flying", Vector3.Zero, Vector3.Zero);
@@ -180,7 +175,7 @@ public sealed class FarmsteadStage : BattleStageBase
 
     private GameObject Lid(Transform well, string name, Vector3 offset, Vector3 euler)
     {
-        var go = B.Prop(name, well, new Vector3(0, 1.05f, 0) + offset, 0f, b =>
+        var go = Prop(name, well, new Vector3(0, 1.05f, 0) + offset, 0f, b =>
         {
             b.Cylinder(Matrix4x4.Identity, Vector3.Zero, 1.3f, 0.12f, 12, Mat.Lit("wall_plank"), Palette.Timber, new Vector2(1f));
             b.Box(Matrix4x4.Identity, new Vector3(0, 0.12f, 0), new Vector3(2.4f, 0.08f, 0.2f), Mat.Lit("wall_plank"), Palette.DarkTimber, 1f);
@@ -197,8 +192,8 @@ public sealed class FarmsteadStage : BattleStageBase
             string suffix = (80 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var at = new Vector3(-30f + i * 3.5f + (float)rng.NextDouble() * 2f, 0f, -21f - (float)rng.NextDouble() * 4f);
             float height = 9f + (float)rng.NextDouble() * 3f;
-            B.Prop("tree_t_" + suffix, _root, at, 0f, b => Kit.PineTree(b, Vector3.Zero, height));
-            var burning = B.Prop("tree_t_fire" + suffix, _root, at, 0f, b =>
+            Prop("tree_t_" + suffix, StageRoot, at, 0f, b => Kit.PineTree(b, Vector3.Zero, height));
+            var burning = Prop("tree_t_fire" + suffix, StageRoot, at, 0f, b =>
             {
                 b.Cylinder(Matrix4x4.Identity, Vector3.Zero, height * 0.035f, height * 0.75f, 5, Mat.Lit("bark"), Palette.Burnt, new Vector2(1, 2));
                 for (int f = 0; f < 3; f++)
@@ -206,9 +201,9 @@ public sealed class FarmsteadStage : BattleStageBase
                         Mat.Glow("flame"), new Color32(255, 120, 40), new Color32(120, 30, 0));
             });
             burning.SetActive(false);
-            B.Block(at, 1f, 1f);
+            Block(at, 1f, 1f);
         }
-        var scorch = B.Prop("gound_02", _root, TruckPosition, 0f, b =>
+        var scorch = Prop("gound_02", StageRoot, TruckPosition, 0f, b =>
         {
             b.Ground(Mat.Lit("scorch"), Palette.White, -12f, -10f, 12f, 14f, 0.08f, new Vector2(24f));
             b.Ground(Mat.Glow("embers"), new Color32(200, 90, 30), -9f, -7f, 9f, 11f, 0.1f, new Vector2(6f));
@@ -227,15 +222,15 @@ public sealed class FarmsteadStage : BattleStageBase
             bool clearing = x > -108f && x < 78f && z > -80f && z < 70f;
             bool trackGap = x > 60f && MathF.Abs(z + 10f) < 10f || x > 30f && x < 75f && z > 50f && z < 75f && MathF.Abs(x - 60f) < 8f;
             if (clearing || trackGap) continue;
-            Kit.PineTree(_scenery, new Vector3(x, 0f, z), 10f + (float)rng.NextDouble() * 7f, (float)rng.NextDouble() * 360f);
-            if (GridArea.Contains(new Vector2(x, z))) B.Block(new Vector3(x, 0f, z), 1.2f, 1.2f);
+            Scenery("pine", b => Kit.PineTree(b, new Vector3(x, 0f, z), 10f + (float)rng.NextDouble() * 7f, (float)rng.NextDouble() * 360f));
+            if (GridArea.Contains(new Vector2(x, z))) Block(new Vector3(x, 0f, z), 1.2f, 1.2f);
             placed++;
         }
         // Scattered trees inside the clearing break up the fields.
         foreach (var at in new Vector2[] { new(30f, 40f), new(48f, -40f), new(-2f, -50f), new(70f, 35f), new(-30f, 55f), new(62f, -50f) })
         {
-            Kit.LeafTree(_scenery, new Vector3(at.X, 0f, at.Y), 8f + (at.X % 3f));
-            B.Block(new Vector3(at.X, 0f, at.Y), 1.5f, 1.5f);
+            Scenery("tree", b => Kit.LeafTree(b, new Vector3(at.X, 0f, at.Y), 8f + (at.X % 3f)));
+            Block(new Vector3(at.X, 0f, at.Y), 1.5f, 1.5f);
         }
     }
 
@@ -243,16 +238,16 @@ public sealed class FarmsteadStage : BattleStageBase
     private void BuildLookout()
     {
         var foot = new Vector3(SniperPost.X, 0f, SniperPost.Z);
-        var go = B.Prop("lookout", _root, foot, 0f, b => Kit.WatchTower(b, SniperPost.Y - 1.7f, 3f, parapet: false));
+        var go = Prop("lookout", StageRoot, foot, 0f, b => Kit.WatchTower(b, SniperPost.Y - 1.7f, 3f, parapet: false), isStatic: true);
         // The solid stops short of the platform, so rockets launched from the post clear it.
-        StageBuilder.Solid(go, new Vector3(0, 7f, 0), new Vector3(3f, 14f, 3f));
-        B.Block(foot, 3f, 3f);
+        Solid(go, new Vector3(0, 7f, 0), new Vector3(3f, 14f, 3f));
+        Block(foot, 3f, 3f);
     }
 
     /// <summary>"MainChar": the player's figure, seen in the intro walk.</summary>
     private void BuildMainChar()
     {
-        var go = B.Prop("MainChar", null, new Vector3(-66f, 0f, 6f), 100f, b => Kit.Figure(b, Matrix4x4.Identity, Palette.Uniform, Palette.Boots));
+        var go = Prop("MainChar", null, new Vector3(-66f, 0f, 6f), 100f, b => Kit.Figure(b, Matrix4x4.Identity, Palette.Uniform, Palette.Boots));
         SceneClips.Add(go, SceneClips.Breathe("Idle01", "", 2.4f, Vector3.Zero));
         go.SetActive(false);
     }

@@ -6,29 +6,27 @@ namespace Marrowfield.Content.Stages;
 /// <summary>Builds the three battle scenes; each ends with the battle component, which starts the battle.</summary>
 public static class StageScenes
 {
-    public static void BuildFarmstead(World world) => Build(world, b => new FarmsteadStage(b));
-    public static void BuildAirfield(World world) => Build(world, b => new AirfieldStage(b));
-    public static void BuildStreet(World world) => Build(world, b => new StreetStage(b));
+    public static void BuildFarmstead(World world) => Build(new FarmsteadStage(world));
+    public static void BuildAirfield(World world) => Build(new AirfieldStage(world));
+    public static void BuildStreet(World world) => Build(new StreetStage(world));
 
     /// <summary>The stage's scenery and named objects alone, with their walk-grid footprint (for tools and tests).</summary>
     public static StageBuilder BuildScenery(World world, int nStage)
     {
-        var builder = new StageBuilder(world);
         BattleStageBase stage = nStage switch
         {
-            1 => new AirfieldStage(builder),
-            2 => new StreetStage(builder),
-            _ => new FarmsteadStage(builder),
+            1 => new AirfieldStage(world),
+            2 => new StreetStage(world),
+            _ => new FarmsteadStage(world),
         };
-        stage.Build();
-        return builder;
+        return stage.Build();
     }
 
-    private static void Build(World world, Func<StageBuilder, BattleStageBase> stage)
+    private static void Build(BattleStageBase stage)
     {
-        stage(new StageBuilder(world)).Build();
-        AddNpcManager(world);
-        new GameObject(world, "VantorGame").AddComponent<VantorGame>();
+        var builder = stage.Build();
+        AddNpcManager(builder.World);
+        new GameObject(builder.World, "VantorGame").AddComponent<VantorGame>();
     }
 
     /// <summary>"NpcManager": the scene's slots for the NPC and device templates, as the scene is authored.</summary>

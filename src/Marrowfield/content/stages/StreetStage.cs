@@ -11,6 +11,7 @@ namespace Marrowfield.Content.Stages;
 /// </summary>
 public sealed class StreetStage : BattleStageBase
 {
+    public const string RootName = "street";
     public static readonly Vector3 SniperPost = new(-33f, 2f, -2.6f);
     public static readonly Vector3 SandbagPosition = new(-29.5f, 0f, -2f);
     /// <summary>The wall runs north to south, across the street.</summary>
@@ -21,10 +22,8 @@ public sealed class StreetStage : BattleStageBase
     /// <summary>South of the street, between these x, the shops stand back behind a forecourt with the cellar the WaWa zombies climb out of.</summary>
     public const float ForecourtWest = -8f, ForecourtEast = 14f, ForecourtSetBack = 8f;
 
-    private readonly GeometryBatch _scenery = new();
-    private Transform _root = null!;
 
-    public StreetStage(StageBuilder builder) : base(builder) { }
+    public StreetStage(World world) : base(world, RootName) { }
 
     protected override StageLook Look { get; } = new()
     {
@@ -46,12 +45,9 @@ public sealed class StreetStage : BattleStageBase
 
     protected override void BuildStage()
     {
-        _root = B.Object("street", null, Vector3.Zero).Transform;
         BuildGround();
         BuildShops();
         BuildClutter();
-        var scenery = B.Object("scenery", _root, Vector3.Zero);
-        _scenery.AttachTo(scenery);
 
         BuildSandbags();
         BuildPlayer();
@@ -59,7 +55,7 @@ public sealed class StreetStage : BattleStageBase
         LandMine(new Vector3(0f, 0.02f, -1f));
         OverrunFlare(new Vector3(-30f, 6f, -2f)).SetActive(false);
         KillTrigger("KillZombie_far", new Vector3(235f, 2f, 0f), new Vector3(20f, 6f, 200f));
-        StagePaths.Build(B, FlyIn, 7f);
+        StagePaths.Build(Stage, FlyIn, 7f);
     }
 
     /// <summary>The fly-in: from the side street up over the shops, along the street and down to the wall.</summary>
@@ -70,7 +66,7 @@ public sealed class StreetStage : BattleStageBase
 
     private void BuildGround()
     {
-        Ground("ground", _root, new Rect(-400f, -400f, 800f, 800f), b =>
+        Ground("ground", new Rect(-400f, -400f, 800f, 800f), b =>
         {
             b.Ground(Mat.Lit("concrete"), new Color32(200, 190, 180), -400f, -400f, 400f, 400f, 0f, new Vector2(4f));
             b.Strip(Mat.Lit("road"), Palette.White, new Vector2(-60f, -1f), new Vector2(220f, -1f), 20f, 0.04f, 12f);
@@ -97,10 +93,10 @@ public sealed class StreetStage : BattleStageBase
                 var at = new Vector3(x + width / 2f, 0f, forecourt ? z - ForecourtSetBack : z);
                 int storeys = 2 + rng.Next(3);
                 var wall = new Color32((byte)(190 + rng.Next(50)), (byte)(160 + rng.Next(60)), (byte)(140 + rng.Next(60)));
-                Kit.Shop(_scenery, at, yaw, width, 10f, storeys, front++ % 4, wall);
-                var go = B.Object("building", _root, at, yaw);
-                StageBuilder.Solid(go, new Vector3(0, storeys * 1.6f, 0), new Vector3(width, storeys * 3.2f, 10f));
-                B.Block(at, width, 10f, yaw);
+                Scenery("shop", b => Kit.Shop(b, at, yaw, width, 10f, storeys, front++ % 4, wall));
+                var go = Object("building", StageRoot, at, yaw);
+                Solid(go, new Vector3(0, storeys * 1.6f, 0), new Vector3(width, storeys * 3.2f, 10f));
+                Block(at, width, 10f, yaw);
                 Rooftop(at, yaw, width, storeys * 3.2f + 0.4f, rng);
                 x += width + 0.2f;
             }
@@ -111,8 +107,8 @@ public sealed class StreetStage : BattleStageBase
         foreach (float z in new[] { KerbNorth + 1f, KerbSouth - 1f })
         {
             if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
-            Kit.LampPost(_scenery, Place(new Vector3(x, 0f, z)), 5.5f);
-            B.Block(new Vector3(x, 0f, z), 0.5f, 0.5f);
+            Scenery("lamp post", b => Kit.LampPost(b, Place(new Vector3(x, 0f, z)), 5.5f));
+            Block(new Vector3(x, 0f, z), 0.5f, 0.5f);
         }
     }
 
@@ -123,16 +119,22 @@ public sealed class StreetStage : BattleStageBase
         if (rng.Next(3) == 0)
         {
             var x = (float)rng.NextDouble() * width * 0.5f - width * 0.25f;
-            foreach (float lx in new[] { -0.8f, 0.8f })
-            foreach (float lz in new[] { -0.8f, 0.8f })
-                _scenery.Box(p, new Vector3(x + lx, 0f, 1f + lz), new Vector3(0.12f, 1.4f, 0.12f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
-            _scenery.Cylinder(p, new Vector3(x, 1.4f, 1f), 1.1f, 1.8f, 8, Mat.Lit("wall_plank"), Palette.Timber, new Vector2(2f), topRadius: 1.0f);
-            _scenery.Cone(p, new Vector3(x, 3.2f, 1f), 1.15f, 0.6f, 8, Mat.Lit("roof_metal"), Palette.Slate, Palette.Slate);
+            Scenery("water tank", b =>
+            {
+                foreach (float lx in new[] { -0.8f, 0.8f })
+                foreach (float lz in new[] { -0.8f, 0.8f })
+                    b.Box(p, new Vector3(x + lx, 0f, 1f + lz), new Vector3(0.12f, 1.4f, 0.12f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+                b.Cylinder(p, new Vector3(x, 1.4f, 1f), 1.1f, 1.8f, 8, Mat.Lit("wall_plank"), Palette.Timber, new Vector2(2f), topRadius: 1.0f);
+                b.Cone(p, new Vector3(x, 3.2f, 1f), 1.15f, 0.6f, 8, Mat.Lit("roof_metal"), Palette.Slate, Palette.Slate);
+            });
         }
         else
         {
-            _scenery.Box(p, new Vector3(width * 0.2f, 0f, 2f), new Vector3(1.6f, 0.9f, 1.2f), Mat.Lit("metal_paint"), Palette.Steel, 1f);
-            _scenery.Box(p, new Vector3(-width * 0.25f, 0f, -1f), new Vector3(0.08f, 2.5f, 0.08f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+            Scenery("vent and aerial", b =>
+            {
+                b.Box(p, new Vector3(width * 0.2f, 0f, 2f), new Vector3(1.6f, 0.9f, 1.2f), Mat.Lit("metal_paint"), Palette.Steel, 1f);
+                b.Box(p, new Vector3(-width * 0.25f, 0f, -1f), new Vector3(0.08f, 2.5f, 0.08f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+            });
         }
     }
 
@@ -147,12 +149,12 @@ public sealed class StreetStage : BattleStageBase
                 float z = side * (34f + (float)rng.NextDouble() * 18f);
                 var size = new Vector3(9f + (float)rng.NextDouble() * 6f, 12f + (float)rng.NextDouble() * 22f, 10f);
                 if (x + size.X / 2f > CrossWest - 4f && x - size.X / 2f < CrossEast + 4f) continue;
-                Kit.Block(_scenery, new Vector3(x, 0f, z), 0f, size, "facade_office",
-                    new Color32((byte)(170 + rng.Next(60)), (byte)(150 + rng.Next(50)), (byte)(140 + rng.Next(50))));
+                Scenery("block", b => Kit.Block(b, new Vector3(x, 0f, z), 0f, size, "facade_office",
+                    new Color32((byte)(170 + rng.Next(60)), (byte)(150 + rng.Next(50)), (byte)(140 + rng.Next(50)))));
             }
         }
         for (int i = 0; i < 4; i++)
-            Kit.Block(_scenery, new Vector3(215f + i * 8f, 0f, -12f + i * 8f), 0f, new Vector3(10f, 30f + i * 6f, 10f), "facade_office", new Color32(190, 170, 160));
+            Scenery("block", b => Kit.Block(b, new Vector3(215f + i * 8f, 0f, -12f + i * 8f), 0f, new Vector3(10f, 30f + i * 6f, 10f), "facade_office", new Color32(190, 170, 160)));
     }
 
     private void BuildClutter()
@@ -163,29 +165,38 @@ public sealed class StreetStage : BattleStageBase
         {
             if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
             if (z < 0f && x + 10f > ForecourtWest && x < ForecourtEast) continue;
-            Kit.LeafTree(_scenery, new Vector3(x, 0f, z), 6.5f);
-            B.Block(new Vector3(x, 0f, z), 0.8f, 0.8f);
+            Scenery("tree", b => Kit.LeafTree(b, new Vector3(x, 0f, z), 6.5f));
+            Block(new Vector3(x, 0f, z), 0.8f, 0.8f);
             var bench = Place(new Vector3(x + 6f, 0f, z + MathF.Sign(z) * 0.8f), z > 0 ? 180f : 0f);
-            _scenery.Box(bench, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.1f, 0.5f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
-            _scenery.Box(bench, new Vector3(0f, 0.5f, 0.25f), new Vector3(1.8f, 0.5f, 0.06f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
-            _scenery.Cylinder(Place(new Vector3(x + 10f, 0f, z), 0f), Vector3.Zero, 0.3f, 0.9f, 8, Mat.Lit("metal_paint"), new Color32(60, 110, 70), new Vector2(1f));
+            Scenery("bench", b =>
+            {
+                b.Box(bench, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.1f, 0.5f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
+                b.Box(bench, new Vector3(0f, 0.5f, 0.25f), new Vector3(1.8f, 0.5f, 0.06f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
+            });
+            Scenery("bin", b => b.Cylinder(Place(new Vector3(x + 10f, 0f, z), 0f), Vector3.Zero, 0.3f, 0.9f, 8, Mat.Lit("metal_paint"), new Color32(60, 110, 70), new Vector2(1f)));
         }
         // A bus shelter and traffic lights at the crossing.
         var shelter = Place(new Vector3(45f, 0f, KerbSouth - 2f), 180f);
-        _scenery.Box(shelter, Vector3.Zero, new Vector3(4f, 2.4f, 0.1f), Mat.Lit("window_dark"), Palette.White, 2f);
-        _scenery.Box(shelter, new Vector3(0f, 2.4f, -0.6f), new Vector3(4.2f, 0.12f, 1.6f), Mat.Lit("metal_paint"), Palette.Steel, 2f);
-        B.Block(new Vector3(45f, 0f, KerbSouth - 2f), 4.2f, 1.6f);
+        Scenery("bus shelter", b =>
+        {
+            b.Box(shelter, Vector3.Zero, new Vector3(4f, 2.4f, 0.1f), Mat.Lit("window_dark"), Palette.White, 2f);
+            b.Box(shelter, new Vector3(0f, 2.4f, -0.6f), new Vector3(4.2f, 0.12f, 1.6f), Mat.Lit("metal_paint"), Palette.Steel, 2f);
+        });
+        Block(new Vector3(45f, 0f, KerbSouth - 2f), 4.2f, 1.6f);
         foreach (var corner in new Vector3[] { new(CrossWest - 0.5f, 0f, KerbNorth + 0.5f), new(CrossEast + 0.5f, 0f, KerbSouth - 0.5f) })
         {
             var p = Place(corner);
-            _scenery.Cylinder(p, Vector3.Zero, 0.08f, 3.2f, 6, Mat.Lit("metal_paint"), Palette.DarkSteel, new Vector2(1f));
-            _scenery.Box(p, new Vector3(0f, 3.2f, 0f), new Vector3(0.35f, 0.9f, 0.3f), Mat.Lit("metal_paint"), Palette.Tyre, 1f);
-            _scenery.Face(p, Mat.Glow("glow"), new Color32(255, 60, 40), new Vector3(0f, 3.85f, 0.16f), Vector3.UnitZ, Vector3.UnitY, 0.22f, 0.22f, new Vector2(0.22f));
-            B.Block(corner, 0.4f, 0.4f);
+            Scenery("traffic light", b =>
+            {
+                b.Cylinder(p, Vector3.Zero, 0.08f, 3.2f, 6, Mat.Lit("metal_paint"), Palette.DarkSteel, new Vector2(1f));
+                b.Box(p, new Vector3(0f, 3.2f, 0f), new Vector3(0.35f, 0.9f, 0.3f), Mat.Lit("metal_paint"), Palette.Tyre, 1f);
+            });
+            Scenery("red light", b => b.Face(p, Mat.Glow("glow"), new Color32(255, 60, 40), new Vector3(0f, 3.85f, 0.16f), Vector3.UnitZ, Vector3.UnitY, 0.22f, 0.22f, new Vector2(0.22f)));
+            Block(corner, 0.4f, 0.4f);
         }
 
-        Kit.Car(_scenery, Place(new Vector3(10f, 0f, 3f), 70f), Palette.Burnt, burnt: true);
-        B.Block(new Vector3(10f, 0f, 3f), 2f, 4.4f, 70f);
+        Scenery("car", b => Kit.Car(b, Place(new Vector3(10f, 0f, 3f), 70f), Palette.Burnt, burnt: true));
+        Block(new Vector3(10f, 0f, 3f), 2f, 4.4f, 70f);
         (Vector3 At, float Yaw, Color32 Paint)[] parked =
         {
             (new Vector3(45f, 0f, 6.5f), 180f, new Color32(170, 40, 40)), (new Vector3(70f, 0f, -8.5f), 0f, new Color32(60, 90, 150)),
@@ -193,22 +204,22 @@ public sealed class StreetStage : BattleStageBase
         };
         foreach (var (at, yaw, paint) in parked)
         {
-            Kit.Car(_scenery, Place(at, yaw), paint, burnt: false);
-            B.Block(at, 2f, 4.4f, yaw);
+            Scenery("car", b => Kit.Car(b, Place(at, yaw), paint, burnt: false));
+            Block(at, 2f, 4.4f, yaw);
         }
         foreach (var at in new Vector3[] { new(-15f, 0f, 7f), new(35f, 0f, -9f), new(60f, 0f, 7.5f) })
         {
-            Kit.Crates(_scenery, Place(at, at.X * 3f));
-            B.Block(at, 4f, 2f, at.X * 3f);
+            Scenery("crates", b => Kit.Crates(b, Place(at, at.X * 3f)));
+            Block(at, 4f, 2f, at.X * 3f);
         }
     }
 
     /// <summary>"Sandbag": the wall across the street in front of the player; its clip "Dao01" tumbles the top course.</summary>
     private void BuildSandbags()
     {
-        var wall = B.Prop("Sandbag", null, SandbagPosition, SandbagYaw, b => Kit.SandbagWall(b, Matrix4x4.Identity, 19f));
-        StageBuilder.Solid(wall, new Vector3(0, 0.45f, 0), new Vector3(19f, 0.9f, 0.8f));
-        B.Block(SandbagPosition, 0.8f, 19f);
+        var wall = Prop("Sandbag", null, SandbagPosition, SandbagYaw, b => Kit.SandbagWall(b, Matrix4x4.Identity, 19f));
+        Solid(wall, new Vector3(0, 0.45f, 0), new Vector3(19f, 0.9f, 0.8f));
+        Block(SandbagPosition, 0.8f, 19f);
         SceneClips.Add(wall, SceneClips.Jolt("Dao01", "", 1.5f, SandbagPosition, 0.4f, -10f, SandbagYaw));
     }
 
@@ -216,7 +227,7 @@ public sealed class StreetStage : BattleStageBase
     private void BuildPlayer()
     {
         var at = new Vector3(-31f, 0f, 2f);
-        var player = B.Prop("Player", null, at, 90f, b => Kit.Figure(b, Matrix4x4.Identity, Palette.Uniform, Palette.Boots));
+        var player = Prop("Player", null, at, 90f, b => Kit.Figure(b, Matrix4x4.Identity, Palette.Uniform, Palette.Boots));
         SceneClips.Add(player,
             SceneClips.Breathe("01", "", 2.4f, at),
             SceneClips.Move("Death01", "", 1.2f, at, at + new Vector3(-0.4f, 0.2f, 0f), new Vector3(0, 90, 0), new Vector3(-80, 90, 0)));

@@ -20,7 +20,7 @@ public static class WalkGridWriter
         _ => FarmsteadStage.GridArea,
     };
 
-    public static string Write(Rect area, IReadOnlyList<Rect> blocked)
+    public static string Write(Rect area, IReadOnlyList<Bounds> blocked)
     {
         int countX = (int)MathF.Ceiling(area.Width / CellWidth), countZ = (int)MathF.Ceiling(area.Height / CellWidth);
         var xml = new StringBuilder();
@@ -41,10 +41,14 @@ public static class WalkGridWriter
         return xml.ToString();
     }
 
-    private static bool Touches(Rect cell, IReadOnlyList<Rect> blocked)
+    private static bool Touches(Rect cell, IReadOnlyList<Bounds> blocked)
     {
-        foreach (var r in blocked)
-            if (r.X < cell.XMax && cell.X < r.XMax && r.Y < cell.YMax && cell.Y < r.YMax) return true;
+        foreach (var box in blocked)
+        {
+            var min = box.Min;
+            var max = box.Max;
+            if (min.X < cell.XMax && cell.X < max.X && min.Z < cell.YMax && cell.Y < max.Z) return true;
+        }
         return false;
     }
 }

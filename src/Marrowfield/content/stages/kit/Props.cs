@@ -5,7 +5,7 @@ using static Marrowfield.Content.Stages.Shapes;
 namespace Marrowfield.Content.Stages;
 
 /// <summary>
-/// Recipes for the scenery every stage is dressed with. Each writes one thing into a batch at a placement
+/// Recipes for the scenery every stage is dressed with. Each writes one thing into a mesh writer at a placement
 /// (position and yaw, +z being its front); sizes are in metres.
 /// </summary>
 public sealed class Props
@@ -19,7 +19,7 @@ public sealed class Props
     /// <summary>The lit surface of a stage texture, for parts drawn outside these recipes.</summary>
     public Material Material(string texture) => M(texture);
 
-    public void PineTree(GeometryBatch b, Vector3 at, float height, float yaw = 0f)
+    public void PineTree(MeshWriter b, Vector3 at, float height, float yaw = 0f)
     {
         var p = Place(at, yaw);
         float r = height * 0.28f;
@@ -32,7 +32,7 @@ public sealed class Props
         }
     }
 
-    public void LeafTree(GeometryBatch b, Vector3 at, float height, float yaw = 0f)
+    public void LeafTree(MeshWriter b, Vector3 at, float height, float yaw = 0f)
     {
         var p = Place(at, yaw);
         b.Cylinder(p, Vector3.Zero, height * 0.05f, height * 0.55f, 5, M("bark"), Palette.Bark, new Vector2(1, 2), capTop: false);
@@ -40,8 +40,8 @@ public sealed class Props
     }
 
     /// <summary>A house with a pitched roof, a door on its front and windows; <paramref name="facade"/> paints the walls.</summary>
-    public void House(GeometryBatch b, Vector3 at, float yaw, float width, float depth, int storeys, string facade, Color32 wall, Color32 roof,
-        string roofTexture = "roof_tiles", bool litWindows = false)
+    public void House(MeshWriter b, Vector3 at, float yaw, float width, float depth, int storeys, string facade, Color32 wall, Color32 roof,
+        string roofTexture = "roof_tiles")
     {
         var p = Place(at, yaw);
         float h = storeys * 3f;
@@ -51,12 +51,15 @@ public sealed class Props
         b.Face(p, M("wall_plank"), Palette.DarkTimber, new Vector3(0, 1.1f, -depth / 2f - 0.05f), -Vector3.UnitZ, Vector3.UnitY, 1.3f, 2.2f, new Vector2(1.3f, 2.2f));
         b.Box(p, new Vector3(0, 0, -depth / 2f - 0.6f), new Vector3(2f, 0.25f, 1.2f), M("concrete"), Palette.Concrete, 2f);
         b.Box(p, new Vector3(width * 0.3f, h, depth * 0.15f), new Vector3(0.9f, depth * 0.38f + 1.6f, 0.9f), M("wall_brick"), Palette.White, 2f);
-        if (litWindows) Windows(b, p, width, depth, storeys);
     }
 
-    /// <summary>Warm light in the windows of a facade (drawn over the painted ones).</summary>
-    private void Windows(GeometryBatch b, in Matrix4x4 p, float width, float depth, int storeys)
+    /// <summary>
+    /// Warm light in the windows of a <see cref="House"/> of the same placement and plan, drawn over the painted
+    /// ones; it glows, so it is a piece of its own beside the merged house.
+    /// </summary>
+    public void LitWindows(MeshWriter b, Vector3 at, float yaw, float width, float depth, int storeys)
     {
+        var p = Place(at, yaw);
         var glow = _m.Glow("window_lit");
         int columns = (int)(width / 4f);
         for (int s = 0; s < storeys; s++)
@@ -69,7 +72,7 @@ public sealed class Props
         }
     }
 
-    public void Barn(GeometryBatch b, Vector3 at, float yaw, float width, float depth)
+    public void Barn(MeshWriter b, Vector3 at, float yaw, float width, float depth)
     {
         var p = Place(at, yaw);
         const float h = 6f;
@@ -82,14 +85,14 @@ public sealed class Props
         b.Box(p, new Vector3(2.35f, 0, -depth / 2f - 0.1f), new Vector3(0.3f, 4.4f, 0.1f), M("concrete"), Palette.Cream, 1f);
     }
 
-    public void HayBale(GeometryBatch b, Vector3 at, float yaw)
+    public void HayBale(MeshWriter b, Vector3 at, float yaw)
     {
         var p = Place(at, new Vector3(0, yaw, 90));
         b.Cylinder(p, new Vector3(0.75f, -0.8f, 0), 0.75f, 1.6f, 8, M("hay"), Palette.Hay, new Vector2(2f, 1.6f));
     }
 
     /// <summary>A post-and-rail fence from <paramref name="from"/> to <paramref name="to"/> on the ground.</summary>
-    public void Fence(GeometryBatch b, Vector2 from, Vector2 to, Color32 tint, float spacing = 3f)
+    public void Fence(MeshWriter b, Vector2 from, Vector2 to, Color32 tint, float spacing = 3f)
     {
         var along = to - from;
         float length = along.Length();
@@ -103,7 +106,7 @@ public sealed class Props
     }
 
     /// <summary>Timber poles with a cross arm, and two wires from pole to pole.</summary>
-    public void PowerLine(GeometryBatch b, IReadOnlyList<Vector2> poles)
+    public void PowerLine(MeshWriter b, IReadOnlyList<Vector2> poles)
     {
         const float height = 8f;
         for (int i = 0; i < poles.Count; i++)
@@ -123,11 +126,11 @@ public sealed class Props
     private static float Yaw(Vector2 from, Vector2 to) => MathF.Atan2(to.X - from.X, to.Y - from.Y) * EulerAngles.Rad2Deg;
 
     /// <summary>A low round bush.</summary>
-    public void Bush(GeometryBatch b, Vector3 at, float size) =>
+    public void Bush(MeshWriter b, Vector3 at, float size) =>
         b.Ellipsoid(Place(at), new Vector3(0, size * 0.4f, 0), new Vector3(size * 0.6f, size * 0.45f, size * 0.55f), 6, 3, M("leaves"), Palette.Leaf, Palette.LeafLow);
 
     /// <summary>Posts with taut wire between them: an airfield perimeter.</summary>
-    public void WireFence(GeometryBatch b, Vector2 from, Vector2 to, float spacing = 6f)
+    public void WireFence(MeshWriter b, Vector2 from, Vector2 to, float spacing = 6f)
     {
         var along = to - from;
         float length = along.Length();
@@ -141,7 +144,7 @@ public sealed class Props
     }
 
     /// <summary>A tanker lorry: cab at the front (+z), tank behind, six wheels.</summary>
-    public void FuelTruck(GeometryBatch b, in Matrix4x4 p, Color32 cab, Color32 tank)
+    public void FuelTruck(MeshWriter b, in Matrix4x4 p, Color32 cab, Color32 tank)
     {
         b.Box(p, new Vector3(0, 0.7f, 3.2f), new Vector3(2.4f, 2.1f, 2.2f), M("metal_paint"), M("metal_paint"), cab, new Vector2(2.4f, 2.1f), new Vector2(2.4f));
         b.Face(p, M("window_dark"), Palette.White, new Vector3(0, 2.2f, 4.31f), Vector3.UnitZ, Vector3.UnitY, 2.1f, 0.9f, new Vector2(2.1f, 0.9f));
@@ -153,13 +156,13 @@ public sealed class Props
             Wheel(b, p, new Vector3(x, 0.55f, z), 0.55f);
     }
 
-    public void Wheel(GeometryBatch b, in Matrix4x4 p, Vector3 centre, float radius)
+    public void Wheel(MeshWriter b, in Matrix4x4 p, Vector3 centre, float radius)
     {
         b.Cylinder(Place(centre, new Vector3(0, 0, 90)) * p, new Vector3(0, -0.2f, 0), radius, 0.4f, 8, M("metal_paint"), Palette.Tyre, new Vector2(1f));
     }
 
     /// <summary>A small car; <paramref name="burnt"/> paints it charred without glass.</summary>
-    public void Car(GeometryBatch b, in Matrix4x4 p, Color32 paint, bool burnt)
+    public void Car(MeshWriter b, in Matrix4x4 p, Color32 paint, bool burnt)
     {
         var body = burnt ? M("burnt") : M("metal_paint");
         b.Box(p, new Vector3(0, 0.35f, 0), new Vector3(1.8f, 0.7f, 4.2f), body, body, paint, new Vector2(1.8f, 0.7f), new Vector2(1.8f));
@@ -169,14 +172,14 @@ public sealed class Props
             Wheel(b, p, new Vector3(x, 0.35f, z), burnt ? 0.3f : 0.35f);
     }
 
-    public void ShippingContainer(GeometryBatch b, in Matrix4x4 p, Color32 paint)
+    public void ShippingContainer(MeshWriter b, in Matrix4x4 p, Color32 paint)
     {
         b.Box(p, Vector3.Zero, new Vector3(2.5f, 2.6f, 6.1f), M("container"), M("metal_paint"), paint, new Vector2(2.5f, 2.6f), new Vector2(2.5f));
         b.Face(p, M("container_door"), paint, new Vector3(0, 1.3f, 3.06f), Vector3.UnitZ, Vector3.UnitY, 2.5f, 2.6f, new Vector2(2.5f, 2.6f));
     }
 
     /// <summary>A stone well ring with a little roof on two posts (the lid is its own object).</summary>
-    public void Well(GeometryBatch b, in Matrix4x4 p)
+    public void Well(MeshWriter b, in Matrix4x4 p)
     {
         b.Cylinder(p, Vector3.Zero, 1.4f, 1.0f, 12, M("stone"), Palette.Stone, new Vector2(1.5f, 1f), capTop: false);
         b.Cylinder(p, Vector3.Zero, 1.1f, 1.0f, 12, M("stone"), Palette.Burnt, new Vector2(1.5f, 1f), capTop: false);
@@ -187,7 +190,7 @@ public sealed class Props
     }
 
     /// <summary>A timber watch tower: four legs, a railed platform at <paramref name="deck"/> and a roof.</summary>
-    public void WatchTower(GeometryBatch b, float deck, float size, bool parapet = true)
+    public void WatchTower(MeshWriter b, float deck, float size, bool parapet = true)
     {
         var p = Matrix4x4.Identity;
         float h = size / 2f - 0.2f;
@@ -207,14 +210,14 @@ public sealed class Props
     }
 
     /// <summary>A lamp post with a lamp head on top; the lens and the beam are separate objects.</summary>
-    public void LampPost(GeometryBatch b, in Matrix4x4 p, float height)
+    public void LampPost(MeshWriter b, in Matrix4x4 p, float height)
     {
         b.Cylinder(p, Vector3.Zero, 0.12f, height, 6, M("metal_paint"), Palette.DarkSteel, new Vector2(1f, 2f));
         b.Box(p, new Vector3(0, height, 0), new Vector3(0.8f, 0.6f, 0.8f), M("metal_paint"), Palette.DarkSteel, 1f);
     }
 
     /// <summary>A sandbag wall of <paramref name="length"/> along x, three courses high.</summary>
-    public void SandbagWall(GeometryBatch b, in Matrix4x4 p, float length, int courses = 3)
+    public void SandbagWall(MeshWriter b, in Matrix4x4 p, float length, int courses = 3)
     {
         int bags = (int)(length / 0.9f);
         for (int c = 0; c < courses; c++)
@@ -226,7 +229,7 @@ public sealed class Props
     }
 
     /// <summary>A market stall: a counter under a striped awning on four poles.</summary>
-    public void Stall(GeometryBatch b, in Matrix4x4 p, Color32 awning)
+    public void Stall(MeshWriter b, in Matrix4x4 p, Color32 awning)
     {
         b.Box(p, new Vector3(0, 0, 0.4f), new Vector3(3f, 1f, 1f), M("wall_plank"), Palette.Timber, 1f);
         foreach (float x in new[] { -1.45f, 1.45f })
@@ -239,7 +242,7 @@ public sealed class Props
     }
 
     /// <summary>A parked propeller aircraft with its nose towards +z.</summary>
-    public void Aircraft(GeometryBatch b, in Matrix4x4 p, Color32 paint)
+    public void Aircraft(MeshWriter b, in Matrix4x4 p, Color32 paint)
     {
         var skin = M("aircraft");
         b.Cylinder(Place(new Vector3(0, 1.6f, 0), new Vector3(90, 0, 0)) * p, new Vector3(0, -6f, 0), 0.45f, 12f, 10, skin, paint, new Vector2(4f, 3f), topRadius: 0.9f);
@@ -256,7 +259,7 @@ public sealed class Props
     }
 
     /// <summary>A hangar: corrugated walls and a curved roof over a <paramref name="width"/> (x) by <paramref name="depth"/> (z) plan, door on its front.</summary>
-    public void Hangar(GeometryBatch b, Vector3 at, float yaw, float width, float depth, float height)
+    public void Hangar(MeshWriter b, Vector3 at, float yaw, float width, float depth, float height)
     {
         var p = Place(at, yaw);
         var wall = M("roof_metal");
@@ -278,7 +281,7 @@ public sealed class Props
     }
 
     /// <summary>A shop with a painted front (sign, window, door) and an awning; <paramref name="front"/> picks one of four.</summary>
-    public void Shop(GeometryBatch b, Vector3 at, float yaw, float width, float depth, int storeys, int front, Color32 wall)
+    public void Shop(MeshWriter b, Vector3 at, float yaw, float width, float depth, int storeys, int front, Color32 wall)
     {
         var p = Place(at, yaw);
         float h = storeys * 3.2f;
@@ -297,7 +300,7 @@ public sealed class Props
     }
 
     /// <summary>A flat-roofed block (offices, the station, the terminal).</summary>
-    public void Block(GeometryBatch b, Vector3 at, float yaw, Vector3 size, string facade, Color32 wall)
+    public void Block(MeshWriter b, Vector3 at, float yaw, Vector3 size, string facade, Color32 wall)
     {
         var p = Place(at, yaw);
         b.Box(p, Vector3.Zero, size, M(facade), M("concrete"), wall, new Vector2(4f, 3.2f), new Vector2(4f));
@@ -305,7 +308,7 @@ public sealed class Props
     }
 
     /// <summary>A control tower: a concrete shaft with a glazed cab on top.</summary>
-    public void ControlTower(GeometryBatch b, Vector3 at, float height)
+    public void ControlTower(MeshWriter b, Vector3 at, float height)
     {
         var p = Place(at);
         b.Cylinder(p, Vector3.Zero, 2.2f, height, 10, M("concrete"), Palette.Concrete, new Vector2(3f));
@@ -316,7 +319,7 @@ public sealed class Props
     }
 
     /// <summary>An oil drum stack, crates and a bin: small clutter that reads as "lived in".</summary>
-    public void Crates(GeometryBatch b, in Matrix4x4 p)
+    public void Crates(MeshWriter b, in Matrix4x4 p)
     {
         b.Box(p, Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f), M("crate"), Palette.White, 1.2f);
         b.Box(p, new Vector3(1.3f, 0, 0.2f), new Vector3(1f, 1f, 1f), M("crate"), Palette.Timber, 1f);
@@ -325,7 +328,7 @@ public sealed class Props
     }
 
     /// <summary>A standing figure (about 1.8 m) facing +z, made of simple parts.</summary>
-    public void Figure(GeometryBatch b, in Matrix4x4 p, Color32 clothes, Color32 trousers)
+    public void Figure(MeshWriter b, in Matrix4x4 p, Color32 clothes, Color32 trousers)
     {
         var cloth = M("plain");
         foreach (float x in new[] { -0.13f, 0.13f })

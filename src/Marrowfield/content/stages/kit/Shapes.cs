@@ -3,7 +3,12 @@ using Marrowfield.Engine;
 
 namespace Marrowfield.Content.Stages;
 
-/// <summary>The primitive shapes stage scenery is made of, written into a <see cref="GeometryBatch"/>.</summary>
+/// <summary>
+/// The primitive shapes stage scenery is made of, written into a <see cref="MeshWriter"/> with a sub-mesh per
+/// material. Each is written in the frame of a placement (position and yaw) and tinted through its vertex
+/// colours; texture coordinates are in world units divided by each shape's tile size, so textures keep one
+/// scale across buildings of different sizes.
+/// </summary>
 public static class Shapes
 {
     public static Matrix4x4 Place(Vector3 position, float yawDegrees = 0f) =>
@@ -12,11 +17,48 @@ public static class Shapes
     public static Matrix4x4 Place(Vector3 position, Vector3 eulerDegrees) =>
         Matrix4x4.CreateFromQuaternion(EulerAngles.ToQuaternion(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
 
+    /// <summary>Four corners in order around the face (clockwise seen from the front), each with its UV.</summary>
+    public static void Quad(this MeshWriter writer, in Matrix4x4 place, Material material, Color32 tint,
+        Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
+        Start(writer, material, tint);
+        var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Cross(b - a, c - a), place));
+        int i = writer.AddVertex(Vector3.Transform(a, place), normal, uvA);
+        writer.AddVertex(Vector3.Transform(b, place), normal, uvB);
+        writer.AddVertex(Vector3.Transform(c, place), normal, uvC);
+        writer.AddVertex(Vector3.Transform(d, place), normal, uvD);
+        writer.AddTriangle(i, i + 1, i + 2);
+        writer.AddTriangle(i, i + 2, i + 3);
+    }
+
+    public static void Triangle(this MeshWriter writer, in Matrix4x4 place, Material material, Color32 tint,
+        Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
+    {
+        Start(writer, material, tint);
+        var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Cross(b - a, c - a), place));
+        int i = writer.AddVertex(Vector3.Transform(a, place), normal, uvA);
+        writer.AddVertex(Vector3.Transform(b, place), normal, uvB);
+        writer.AddVertex(Vector3.Transform(c, place), normal, uvC);
+        writer.AddTriangle(i, i + 1, i + 2);
+    }
+
+    private static int Vertex(MeshWriter writer, Vector3 position, Vector3 normal, Vector2 uv, Color32 colour)
+    {
+        writer.Colour = colour;
+        return writer.AddVertex(position, normal, uv);
+    }
+
+    private static void Start(MeshWriter writer, Material material, Color32 tint)
+    {
+        writer.UseMaterial(material);
+        writer.Colour = tint;
+    }
+
     /// <summary>
     /// One rectangle facing <paramref name="normal"/>, centred on <paramref name="centre"/>; texture u runs
     /// along its width and v down its height, one repeat per <paramref name="tile"/> world units.
     /// </summary>
-    public static void Face(this GeometryBatch batch, in Matrix4x4 place, Material material, Color32 tint,
+    public static void Face(this MeshWriter writer, in Matrix4x4 place, Material material, Color32 tint,
         Vector3 centre, Vector3 normal, Vector3 up, float width, float height, Vector2 tile, Vector2 uvOffset = default)
     {
         var right = Vector3.Cross(normal, up);
@@ -24,31 +66,31 @@ public static class Shapes
         var u = up * (height / 2f);
         float u0 = uvOffset.X, u1 = uvOffset.X + width / tile.X;
         float v0 = uvOffset.Y, v1 = uvOffset.Y + height / tile.Y;
-        batch.Quad(place, material, tint, centre - r - u, centre - r + u, centre + r + u, centre + r - u,
+        writer.Quad(place, material, tint, centre - r - u, centre - r + u, centre + r + u, centre + r - u,
             new Vector2(u0, v1), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1));
     }
 
     /// <summary>A box standing on <paramref name="bottom"/> (the centre of its base); no bottom face.</summary>
-    public static void Box(this GeometryBatch batch, in Matrix4x4 place, Vector3 bottom, Vector3 size,
+    public static void Box(this MeshWriter writer, in Matrix4x4 place, Vector3 bottom, Vector3 size,
         Material sides, Material top, Color32 tint, Vector2 sideTile, Vector2 topTile)
     {
         var h = size / 2f;
         var c = bottom + new Vector3(0, h.Y, 0);
-        batch.Face(place, sides, tint, c - new Vector3(0, 0, h.Z), -Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, sideTile);
-        batch.Face(place, sides, tint, c + new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, sideTile);
-        batch.Face(place, sides, tint, c + new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, sideTile);
-        batch.Face(place, sides, tint, c - new Vector3(h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, sideTile);
-        batch.Face(place, top, tint, c + new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, size.X, size.Z, topTile);
+        writer.Face(place, sides, tint, c - new Vector3(0, 0, h.Z), -Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, sideTile);
+        writer.Face(place, sides, tint, c + new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, sideTile);
+        writer.Face(place, sides, tint, c + new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, sideTile);
+        writer.Face(place, sides, tint, c - new Vector3(h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, sideTile);
+        writer.Face(place, top, tint, c + new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, size.X, size.Z, topTile);
     }
 
-    public static void Box(this GeometryBatch batch, in Matrix4x4 place, Vector3 bottom, Vector3 size, Material material, Color32 tint, float tile) =>
-        batch.Box(place, bottom, size, material, material, tint, new Vector2(tile), new Vector2(tile));
+    public static void Box(this MeshWriter writer, in Matrix4x4 place, Vector3 bottom, Vector3 size, Material material, Color32 tint, float tile) =>
+        writer.Box(place, bottom, size, material, material, tint, new Vector2(tile), new Vector2(tile));
 
     /// <summary>
     /// A pitched roof over a <paramref name="width"/> (x) by <paramref name="depth"/> (z) plan whose eaves sit at
     /// <paramref name="eave"/>; the ridge runs along x at <paramref name="rise"/> above the eaves.
     /// </summary>
-    public static void GableRoof(this GeometryBatch batch, in Matrix4x4 place, Vector3 eave, float width, float depth, float rise,
+    public static void GableRoof(this MeshWriter writer, in Matrix4x4 place, Vector3 eave, float width, float depth, float rise,
         float overhang, Material roof, Material gable, Color32 roofTint, Color32 gableTint, Vector2 roofTile, Vector2 gableTile)
     {
         float hw = width / 2f + overhang, hd = depth / 2f + overhang;
@@ -60,62 +102,63 @@ public static class Shapes
         var backR = eave + new Vector3(hw, 0, hd);
         float slope = MathF.Sqrt(hd * hd + rise * rise);
         float u = 2f * hw / roofTile.X, v = slope / roofTile.Y;
-        batch.Quad(place, roof, roofTint, frontL, ridgeL, ridgeR, frontR, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v));
-        batch.Quad(place, roof, roofTint, backR, ridgeR, ridgeL, backL, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v));
+        writer.Quad(place, roof, roofTint, frontL, ridgeL, ridgeR, frontR, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v));
+        writer.Quad(place, roof, roofTint, backR, ridgeR, ridgeL, backL, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v));
         // Gable triangles close the ends over the walls.
         float gw = depth / 2f, gv = rise / gableTile.Y, gu = depth / gableTile.X;
         var l0 = eave + new Vector3(-width / 2f, 0, -gw);
         var l1 = eave + new Vector3(-width / 2f, 0, gw);
         var lt = eave + new Vector3(-width / 2f, rise, 0);
-        batch.Triangle(place, gable, gableTint, l1, lt, l0, new Vector2(0, gv), new Vector2(gu / 2f, 0), new Vector2(gu, gv));
+        writer.Triangle(place, gable, gableTint, l1, lt, l0, new Vector2(0, gv), new Vector2(gu / 2f, 0), new Vector2(gu, gv));
         var r0 = eave + new Vector3(width / 2f, 0, -gw);
         var r1 = eave + new Vector3(width / 2f, 0, gw);
         var rt = eave + new Vector3(width / 2f, rise, 0);
-        batch.Triangle(place, gable, gableTint, r0, rt, r1, new Vector2(0, gv), new Vector2(gu / 2f, 0), new Vector2(gu, gv));
+        writer.Triangle(place, gable, gableTint, r0, rt, r1, new Vector2(0, gv), new Vector2(gu / 2f, 0), new Vector2(gu, gv));
     }
 
     /// <summary>An upright cylinder (or a frustum when the radii differ) standing on <paramref name="bottom"/>.</summary>
-    public static void Cylinder(this GeometryBatch batch, in Matrix4x4 place, Vector3 bottom, float radius, float height, int segments,
+    public static void Cylinder(this MeshWriter writer, in Matrix4x4 place, Vector3 bottom, float radius, float height, int segments,
         Material material, Color32 tint, Vector2 tile, bool capTop = true, float topRadius = -1f)
     {
         if (topRadius < 0f) topRadius = radius;
-        var part = batch.PartFor(material);
+        writer.UseMaterial(material);
         float circumference = MathF.Tau * radius;
         float lean = (radius - topRadius) / MathF.Max(height, 0.001f);
-        int ring = part.Positions.Count;
+        int ring = writer.VertexCount;
         for (int i = 0; i <= segments; i++)
         {
             float a = MathF.Tau * i / segments;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(dir + new Vector3(0, lean, 0)), place));
             float u = circumference * i / segments / tile.X;
-            part.Add(Vector3.Transform(bottom + dir * radius, place), normal, new Vector2(u, height / tile.Y), tint);
-            part.Add(Vector3.Transform(bottom + dir * topRadius + new Vector3(0, height, 0), place), normal, new Vector2(u, 0), tint);
+            Vertex(writer, Vector3.Transform(bottom + dir * radius, place), normal, new Vector2(u, height / tile.Y), tint);
+            Vertex(writer, Vector3.Transform(bottom + dir * topRadius + new Vector3(0, height, 0), place), normal, new Vector2(u, 0), tint);
         }
         for (int i = 0; i < segments; i++)
         {
             int b0 = ring + i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
-            part.Indices.AddRange(new[] { b0, t0, t1, b0, t1, b1 });
+            writer.AddTriangle(b0, t0, t1);
+            writer.AddTriangle(b0, t1, b1);
         }
         if (!capTop || topRadius <= 0f) return;
         var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, place));
         var top = bottom + new Vector3(0, height, 0);
-        int centre = part.Add(Vector3.Transform(top, place), up, new Vector2(0.5f, 0.5f), tint);
+        int centre = Vertex(writer, Vector3.Transform(top, place), up, new Vector2(0.5f, 0.5f), tint);
         for (int i = 0; i <= segments; i++)
         {
             float a = MathF.Tau * i / segments;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            part.Add(Vector3.Transform(top + dir * topRadius, place), up, new Vector2(0.5f + dir.X / 2f, 0.5f + dir.Z / 2f), tint);
+            Vertex(writer, Vector3.Transform(top + dir * topRadius, place), up, new Vector2(0.5f + dir.X / 2f, 0.5f + dir.Z / 2f), tint);
         }
-        for (int i = 0; i < segments; i++) part.Indices.AddRange(new[] { centre, centre + 1 + i, centre + 2 + i });
+        for (int i = 0; i < segments; i++) writer.AddTriangle(centre, centre + 1 + i, centre + 2 + i);
     }
 
     /// <summary>A cone standing on <paramref name="bottom"/>; its sides share normals, so it shades round.</summary>
-    public static void Cone(this GeometryBatch batch, in Matrix4x4 place, Vector3 bottom, float radius, float height, int segments,
+    public static void Cone(this MeshWriter writer, in Matrix4x4 place, Vector3 bottom, float radius, float height, int segments,
         Material material, Color32 tint, Color32 tipTint)
     {
-        var part = batch.PartFor(material);
-        int first = part.Positions.Count;
+        writer.UseMaterial(material);
+        int first = writer.VertexCount;
         var tip = Vector3.Transform(bottom + new Vector3(0, height, 0), place);
         float lean = radius / height;
         for (int i = 0; i <= segments; i++)
@@ -123,22 +166,22 @@ public static class Shapes
             float a = MathF.Tau * i / segments;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(dir + new Vector3(0, lean, 0)), place));
-            part.Add(Vector3.Transform(bottom + dir * radius, place), normal, new Vector2(i / (float)segments * 2f, 1f), tint);
-            part.Add(tip, normal, new Vector2(i / (float)segments * 2f, 0f), tipTint);
+            Vertex(writer, Vector3.Transform(bottom + dir * radius, place), normal, new Vector2(i / (float)segments * 2f, 1f), tint);
+            Vertex(writer, tip, normal, new Vector2(i / (float)segments * 2f, 0f), tipTint);
         }
         for (int i = 0; i < segments; i++)
         {
             int b0 = first + i * 2;
-            part.Indices.AddRange(new[] { b0, b0 + 1, b0 + 2 });
+            writer.AddTriangle(b0, b0 + 1, b0 + 2);
         }
     }
 
     /// <summary>A smooth ellipsoid (tree crowns, sandbags, heads) with <paramref name="rings"/> latitude bands.</summary>
-    public static void Ellipsoid(this GeometryBatch batch, in Matrix4x4 place, Vector3 centre, Vector3 radii, int segments, int rings,
+    public static void Ellipsoid(this MeshWriter writer, in Matrix4x4 place, Vector3 centre, Vector3 radii, int segments, int rings,
         Material material, Color32 tint, Color32 lowTint)
     {
-        var part = batch.PartFor(material);
-        int first = part.Positions.Count;
+        writer.UseMaterial(material);
+        int first = writer.VertexCount;
         for (int r = 0; r <= rings; r++)
         {
             float lat = MathF.PI * r / rings; // 0 at the top
@@ -149,7 +192,7 @@ public static class Shapes
                 float a = MathF.Tau * i / segments;
                 var unit = new Vector3(MathF.Sin(a) * s, y, MathF.Cos(a) * s);
                 var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(unit / radii), place));
-                part.Add(Vector3.Transform(centre + unit * radii, place), normal, new Vector2(i / (float)segments * 2f, r / (float)rings), colour);
+                Vertex(writer, Vector3.Transform(centre + unit * radii, place), normal, new Vector2(i / (float)segments * 2f, r / (float)rings), colour);
             }
         }
         int stride = segments + 1;
@@ -157,15 +200,16 @@ public static class Shapes
         for (int i = 0; i < segments; i++)
         {
             int a = first + r * stride + i, b = a + stride;
-            part.Indices.AddRange(new[] { a, a + 1, b + 1, a, b + 1, b });
+            writer.AddTriangle(a, a + 1, b + 1);
+            writer.AddTriangle(a, b + 1, b);
         }
     }
 
     /// <summary>A flat ground rectangle at height <paramref name="y"/>, facing up.</summary>
-    public static void Ground(this GeometryBatch batch, Material material, Color32 tint, float x0, float z0, float x1, float z1, float y, Vector2 tile)
+    public static void Ground(this MeshWriter writer, Material material, Color32 tint, float x0, float z0, float x1, float z1, float y, Vector2 tile)
     {
         var place = Matrix4x4.Identity;
-        batch.Quad(place, material, tint,
+        writer.Quad(place, material, tint,
             new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0),
             new Vector2(x0 / tile.X, z0 / tile.Y), new Vector2(x0 / tile.X, z1 / tile.Y), new Vector2(x1 / tile.X, z1 / tile.Y), new Vector2(x1 / tile.X, z0 / tile.Y));
     }
@@ -175,24 +219,25 @@ public static class Shapes
     /// take a colour between <paramref name="low"/> and <paramref name="high"/> from smooth noise, so a field
     /// shows broad patches of lush and dry ground instead of one flat tint.
     /// </summary>
-    public static void PatchyGround(this GeometryBatch batch, Material material, Color32 low, Color32 high, Rect area, float y, Vector2 tile, int cells, int seed)
+    public static void PatchyGround(this MeshWriter writer, Material material, Color32 low, Color32 high, Rect area, float y, Vector2 tile, int cells, int seed)
     {
-        var part = batch.PartFor(material);
-        int first = part.Positions.Count;
+        writer.UseMaterial(material);
+        int first = writer.VertexCount;
         float cw = area.Width / cells, cd = area.Height / cells;
         for (int j = 0; j <= cells; j++)
         for (int i = 0; i <= cells; i++)
         {
             float x = area.X + i * cw, z = area.Y + j * cd;
             float n = SmoothNoise(x / 37f, z / 37f, seed) * 0.65f + SmoothNoise(x / 11f, z / 11f, seed + 1) * 0.35f;
-            part.Add(new Vector3(x, y, z), Vector3.UnitY, new Vector2(x / tile.X, z / tile.Y), Lerp(low, high, n));
+            Vertex(writer, new Vector3(x, y, z), Vector3.UnitY, new Vector2(x / tile.X, z / tile.Y), Lerp(low, high, n));
         }
         int stride = cells + 1;
         for (int j = 0; j < cells; j++)
         for (int i = 0; i < cells; i++)
         {
             int a = first + j * stride + i, b = a + stride;
-            part.Indices.AddRange(new[] { a, b, b + 1, a, b + 1, a + 1 });
+            writer.AddTriangle(a, b, b + 1);
+            writer.AddTriangle(a, b + 1, a + 1);
         }
     }
 
@@ -222,7 +267,7 @@ public static class Shapes
     /// A strip of ground along a centre line (a track, a road, a runway): u across its width, v along it,
     /// raised by <paramref name="y"/> so it lies over the field.
     /// </summary>
-    public static void Strip(this GeometryBatch batch, Material material, Color32 tint, Vector2 from, Vector2 to, float width, float y, float tileAlong)
+    public static void Strip(this MeshWriter writer, Material material, Color32 tint, Vector2 from, Vector2 to, float width, float y, float tileAlong)
     {
         var along = to - from;
         float length = along.Length();
@@ -230,7 +275,7 @@ public static class Shapes
         var side = new Vector2(dir.Y, -dir.X) * (width / 2f);
         Vector3 P(Vector2 p) => new(p.X, y, p.Y);
         float v = length / tileAlong;
-        batch.Quad(Matrix4x4.Identity, material, tint,
+        writer.Quad(Matrix4x4.Identity, material, tint,
             P(from + side), P(from - side), P(to - side), P(to + side),
             new Vector2(1, v), new Vector2(0, v), new Vector2(0, 0), new Vector2(1, 0));
     }
@@ -240,11 +285,11 @@ public static class Shapes
     /// <paramref name="horizon"/> at the rim to <paramref name="zenith"/> at the top; the band below the
     /// horizon takes the horizon colour so the fogged ground edge meets it.
     /// </summary>
-    public static void SkyDome(this GeometryBatch batch, Material material, Vector3 centre, float radius, int segments, int rings,
+    public static void SkyDome(this MeshWriter writer, Material material, Vector3 centre, float radius, int segments, int rings,
         Color32 horizon, Color32 zenith)
     {
-        var part = batch.PartFor(material);
-        int first = part.Positions.Count;
+        writer.UseMaterial(material);
+        int first = writer.VertexCount;
         for (int r = 0; r <= rings + 1; r++)
         {
             // Ring rings+1 dips below the horizon.
@@ -256,7 +301,7 @@ public static class Shapes
             {
                 float a = MathF.Tau * i / segments;
                 var unit = new Vector3(MathF.Sin(a) * s, y, MathF.Cos(a) * s);
-                part.Add(centre + unit * radius, -unit, new Vector2(i / (float)segments * 4f, 1f - MathF.Max(0f, elevation) / (MathF.PI / 2f)), colour);
+                Vertex(writer, centre + unit * radius, -unit, new Vector2(i / (float)segments * 4f, 1f - MathF.Max(0f, elevation) / (MathF.PI / 2f)), colour);
             }
         }
         int stride = segments + 1;
@@ -264,7 +309,8 @@ public static class Shapes
         for (int i = 0; i < segments; i++)
         {
             int a = first + r * stride + i, b = a + stride;
-            part.Indices.AddRange(new[] { a, a + 1, b + 1, a, b + 1, b });
+            writer.AddTriangle(a, a + 1, b + 1);
+            writer.AddTriangle(a, b + 1, b);
         }
     }
 

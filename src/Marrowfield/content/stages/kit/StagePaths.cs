@@ -17,10 +17,10 @@ public static class StagePaths
     /// <summary>Builds the manager with the fly-in through <paramref name="flyIn"/> (each step looks towards the next).</summary>
     public static PathManager Build(StageBuilder b, IReadOnlyList<Vector3> flyIn, float flyInSpeed)
     {
-        var manager = b.Object(PathManager.ObjectName, null, Vector3.Zero).AddComponent<PathManager>();
+        var manager = b.TopLevel(PathManager.ObjectName, Vector3.Zero).AddComponent<PathManager>();
         var path = NewPath(manager, FlyInName);
         AddMoves(b, path, flyIn, flyInSpeed, loop: false);
-        var stand = b.Object("stand", null, flyIn[^1]);
+        var stand = b.TopLevel("stand", flyIn[^1]);
         stand.AddComponent<CMoveStand>().m_fTime = 1f;
         path.AddPoint(stand, -1);
         path.RefreshPointSequence();
@@ -49,7 +49,7 @@ public static class StagePaths
         for (int i = 0; i < points.Count; i++)
         {
             var next = i + 1 < points.Count ? points[i + 1] : loop ? points[0] : points[i] + (points[i] - points[i - 1]);
-            var step = b.Object("step", null, points[i]);
+            var step = b.TopLevel("step", points[i]);
             var towards = next - points[i];
             // Look ahead and a little down at the field.
             step.Transform.LookAt(points[i] + Vector3.Normalize(new Vector3(towards.X, 0f, towards.Z)) * 10f + new Vector3(0f, -4f, 0f));
