@@ -23,14 +23,24 @@ public static class WorldFlow
     /// Steps until the condition holds (checked before each frame) and returns the frames it took; after
     /// <paramref name="maxFrames"/> frames it fails with the reason, what the test was waiting for.
     /// </summary>
-    public static int StepUntil(this World world, Func<bool> condition, int maxFrames, string reason, float frameSeconds = Frame)
+    public static int StepUntil(this World world, Func<bool> condition, int maxFrames, string reason, float frameSeconds = Frame) =>
+        Until(condition, maxFrames, () => world.Step(frameSeconds), $"{maxFrames} frames ({maxFrames * frameSeconds:0.##} s) for {reason}");
+
+    /// <summary>
+    /// The same wait for a fixture whose frame does more than step the world (it drives its own actors, or keeps
+    /// pace with real time): <paramref name="frame"/> runs one frame.
+    /// </summary>
+    public static int StepUntil(Func<bool> condition, int maxFrames, string reason, Action frame) =>
+        Until(condition, maxFrames, frame, $"{maxFrames} frames for {reason}");
+
+    private static int Until(Func<bool> condition, int maxFrames, Action frame, string waited)
     {
-        for (int frame = 0; frame <= maxFrames; frame++)
+        for (int done = 0; done <= maxFrames; done++)
         {
-            if (condition()) return frame;
-            if (frame < maxFrames) world.Step(frameSeconds);
+            if (condition()) return done;
+            if (done < maxFrames) frame();
         }
-        throw new FlowTimeoutException($"waited {maxFrames} frames ({maxFrames * frameSeconds:0.##} s) for {reason}");
+        throw new FlowTimeoutException("waited " + waited);
     }
 
     /// <summary>Steps for the given seconds of game time.</summary>

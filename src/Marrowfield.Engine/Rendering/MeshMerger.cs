@@ -49,16 +49,22 @@ public static class MeshMerger
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
+        renderers.RemoveAll(r => !r.IsActiveAndEnabled || r.Mesh is not { VertexCount: > 0 } || !IsOpaque(r.Materials) || canMerge?.Invoke(r) == false);
+        // Cells are counted from the corner of what is merged, so a stage no wider than a cell stays whole.
+        var corner = new Vector2(float.PositiveInfinity);
+        foreach (var renderer in renderers)
+        {
+            var centre = renderer.WorldBounds.Center;
+            corner = Vector2.Min(corner, new Vector2(centre.X, centre.Z));
+        }
         var toRoot = root.Transform.WorldToLocal;
         var groups = new Dictionary<(int Layer, int X, int Z), List<Part>>();
         foreach (var renderer in renderers)
         {
-            if (!renderer.IsActiveAndEnabled || renderer.Mesh is not { VertexCount: > 0 } mesh || !IsOpaque(renderer.Materials)) continue;
-            if (canMerge != null && !canMerge(renderer)) continue;
             var centre = renderer.WorldBounds.Center;
-            var key = (renderer.GameObject.Layer, (int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            var key = (renderer.GameObject.Layer, (int)MathF.Floor((centre.X - corner.X) / cellSize), (int)MathF.Floor((centre.Z - corner.Y) / cellSize));
             if (!groups.TryGetValue(key, out var parts)) groups.Add(key, parts = new List<Part>());
-            parts.Add(new Part(mesh, renderer.Materials, renderer.Transform.LocalToWorld * toRoot));
+            parts.Add(new Part(renderer.Mesh!, renderer.Materials, renderer.Transform.LocalToWorld * toRoot));
             renderer.Enabled = false;
         }
 

@@ -42,6 +42,8 @@ public sealed class StreetStage : BattleStageBase
     };
 
     protected override (Vector3 Position, Vector3 LookAt) CameraPost => (SniperPost, SniperPost + new Vector3(30f, -3.7f, 2.6f));
+    /// <summary>The street is seen end to end from the post, so cells along it would all be drawn: it stays one cell.</summary>
+    protected override float MergeCellSize => 340f;
 
     protected override void BuildStage()
     {
@@ -183,7 +185,8 @@ public sealed class StreetStage : BattleStageBase
             b.Box(shelter, new Vector3(0f, 2.4f, -0.6f), new Vector3(4.2f, 0.12f, 1.6f), Mat.Lit("metal_paint"), Palette.Steel, 2f);
         });
         Block(new Vector3(45f, 0f, KerbSouth - 2f), 4.2f, 1.6f);
-        foreach (var corner in new Vector3[] { new(CrossWest - 0.5f, 0f, KerbNorth + 0.5f), new(CrossEast + 0.5f, 0f, KerbSouth - 0.5f) })
+        var corners = new Vector3[] { new(CrossWest - 0.5f, 0f, KerbNorth + 0.5f), new(CrossEast + 0.5f, 0f, KerbSouth - 0.5f) };
+        foreach (var corner in corners)
         {
             var p = Place(corner);
             Scenery("traffic light", b =>
@@ -191,9 +194,14 @@ public sealed class StreetStage : BattleStageBase
                 b.Cylinder(p, Vector3.Zero, 0.08f, 3.2f, 6, Mat.Lit("metal_paint"), Palette.DarkSteel, new Vector2(1f));
                 b.Box(p, new Vector3(0f, 3.2f, 0f), new Vector3(0.35f, 0.9f, 0.3f), Mat.Lit("metal_paint"), Palette.Tyre, 1f);
             });
-            Scenery("red light", b => b.Face(p, Mat.Glow("glow"), new Color32(255, 60, 40), new Vector3(0f, 3.85f, 0.16f), Vector3.UnitZ, Vector3.UnitY, 0.22f, 0.22f, new Vector2(0.22f)));
             Block(corner, 0.4f, 0.4f);
         }
+        // The lamps glow, so they are drawn apart from the merged poles.
+        Scenery("red lights", b =>
+        {
+            foreach (var corner in corners)
+                b.Face(Place(corner), Mat.Glow("glow"), new Color32(255, 60, 40), new Vector3(0f, 3.85f, 0.16f), Vector3.UnitZ, Vector3.UnitY, 0.22f, 0.22f, new Vector2(0.22f));
+        });
 
         Scenery("car", b => Kit.Car(b, Place(new Vector3(10f, 0f, 3f), 70f), Palette.Burnt, burnt: true));
         Block(new Vector3(10f, 0f, 3f), 2f, 4.4f, 70f);

@@ -14,9 +14,6 @@ namespace Marrowfield.Content.Stages;
 public abstract class BattleStageBase
 {
     public const int UiLayer = Marrowfield.ScreenUi.UIHelper.UILayer;
-    /// <summary>Static scenery is merged in square cells of this size, so the camera leaves out the cells it does not see.</summary>
-    public const float MergeCellSize = 40f;
-
     private readonly string _rootName;
     private StageBuilder? _stage;
     private Transform? _scenery;
@@ -39,6 +36,11 @@ public abstract class BattleStageBase
     protected abstract StageLook Look { get; }
     /// <summary>Where the camera starts and the point it looks at.</summary>
     protected abstract (Vector3 Position, Vector3 LookAt) CameraPost { get; }
+    /// <summary>
+    /// Static scenery is merged per material in square cells of this size, so the camera leaves out the cells it
+    /// does not see; each cell costs a draw per material, so smaller cells only pay where they can be left out.
+    /// </summary>
+    protected virtual float MergeCellSize => 80f;
 
     /// <summary>Builds the whole scene, its static scenery merged, and returns its builder (with the walk footprints).</summary>
     public StageBuilder Build()
