@@ -59,7 +59,8 @@ public static class Atlases
         uint[] iconColours = { Yellow, Gold, Gold, Cyan, Grey, Green, Red, White, White, White, White, White };
         for (int i = 0; i < icons.Length; i++)
             frames.Add(new Frame("icon " + icons[i], i * 32, 330, 32, 32, Look.Glyph, icons[i], iconColours[i]));
-        frames.Add(new Frame("mask, translucent black", 0, 400, 32, 32, Look.Solid, "", 0x99000000));
+        // Under a dialog: what lies beneath keeps under a third of its light.
+        frames.Add(new Frame("mask, translucent black", 0, 400, 32, 32, Look.Solid, "", 0xB8000000));
         frames.Add(new Frame("screen edge, red", 32, 400, 32, 32, Look.Solid, "", 0x80FF0000));
         return new Atlas("common_ui", 512, 512, frames.ToArray());
     }

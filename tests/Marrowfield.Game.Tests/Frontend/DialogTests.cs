@@ -27,6 +27,7 @@ public class DialogTests
         { "GameUI", "imgGamePauseMask", "imgGameResult" },
         { "GameUI", "imgPOPMask", "imgPOPBack" },
         { "GameUI_I5", "imgPOPMask", "imgPOPBack" },
+        { "PlatformOverlay", "imgShade", "imgPanel" },
     };
 
     [Theory]
