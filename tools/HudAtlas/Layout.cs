@@ -49,8 +49,9 @@ public sealed class Layout
         Image("imgDefenceLife", 8, 86, 24, 150, P2, "defence frame", visible: false, layer: 1);
         Image("imgDefenceLifeMask", 12, 90, 16, 142, P2, "defence fill", visible: false, layer: 1);
 
-        foreach (var (name, x, y, w, h) in new[] { ("imgAimCrossUp", 238, 168, 4, 16), ("imgAimCrossDown", 238, 136, 4, 16),
-                     ("imgAimCrossLeft", 248, 158, 16, 4), ("imgAimCrossRight", 216, 158, 16, 4) })
+        // Thin, short arms around a gap: at the resting distance of 6 a distant zombie stays visible in the middle.
+        foreach (var (name, x, y, w, h) in new[] { ("imgAimCrossUp", 239, 162, 2, 8), ("imgAimCrossDown", 239, 150, 2, 8),
+                     ("imgAimCrossLeft", 242, 159, 8, 2), ("imgAimCrossRight", 230, 159, 8, 2) })
             Image(name, x, y, w, h, P2, w < h ? "cross arm vertical" : "cross arm horizontal", layer: 2);
 
         // Warnings: slot 1 above the crosshair, slot 2 below it, the strike word beside its digits.
