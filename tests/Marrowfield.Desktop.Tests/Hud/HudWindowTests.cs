@@ -63,6 +63,57 @@ public sealed class HudWindowTests
         Run(second, data.Path);
     }
 
+    /// <summary>What a tap on the open view may not change: the battle, the menus, the switches, the weapon.</summary>
+    private static string Untouched(HudScript h) =>
+        $"{h.Battle.m_State} paused {h.Battle.m_bPause} dialog {h.Hud.m_nDialogType} music {h.State.m_bMusicOn} sound {h.State.m_bSoundOn} " +
+        $"weapon {h.Battle.Weapon.m_CurrWeapon?.m_nWeaponID} result {h.Hud.bGameResult} scene {World.Current.Scenes.ActiveSceneName}";
+
+    /// <summary>A point no shown control covers (HUD units, a small margin around each control).</summary>
+    private static bool IsOpen(HudScript h, float x, float y)
+    {
+        int hd = h.State.m_nHDFactor;
+        foreach (var control in h.Hud.m_control_table.Values)
+        {
+            if (!control.Visible || !control.Enable) continue;
+            var r = control.Rect;
+            if (x * hd > r.X - 4 * hd && x * hd < r.X + r.Width + 4 * hd && y * hd > r.Y - 4 * hd && y * hd < r.Y + r.Height + 4 * hd) return false;
+        }
+        return true;
+    }
+
+    [DisplayFact]
+    public void A_tap_anywhere_on_the_open_view_only_aims_or_works_the_scope()
+    {
+        using var pointer = XTestPointer.Open();
+        Assert.NotNull(pointer);
+        using var data = new TempFolder();
+        string before = "";
+        float clock = 0f;
+        int taps = 0;
+        var script = new HudScript(pointer!, stage: 0)
+            .WaitUntil("the battle plays with its controls in", h => h.Playing && h.ControlsIn)
+            .Do(h =>
+            {
+                before = Untouched(h);
+                // Every 24 units across the whole picture; each tap that lands in the open is played and checked.
+                for (float y = 8; y < 320; y += 24)
+                for (float x = 8; x < 480; x += 24)
+                {
+                    if (!IsOpen(h, x, y)) continue;
+                    taps++;
+                    var (tx, ty) = (x, y);
+                    h.Do(s => clock = s.Battle.m_fGameTimeTotal)
+                        .Tap(tx, ty).Frames(2)
+                        .WaitUntil("the scope has settled", s => !s.Battle.Weapon.m_bAimAction && s.Battle.m_CameraScript!.m_CameraState is VantorCamera.CameraState.kNormal or VantorCamera.CameraState.kAiming)
+                        .Check($"a tap at {tx},{ty} leaves the battle, its menus and switches as they were", s => Untouched(s) == before)
+                        .Check($"a tap at {tx},{ty} does not restart the battle", s => s.Battle.m_fGameTimeTotal >= clock);
+                }
+                h.Shot("hud-open-taps");
+            });
+        Run(script, data.Path, frameLimit: 30000);
+        Assert.True(taps > 150, taps + " open places tapped");
+    }
+
     [DisplayFact]
     public void The_stage_two_gauge_fills_from_the_bottom_under_the_blood_overlay()
     {
@@ -106,14 +157,14 @@ public sealed class HudWindowTests
         Run(script, data.Path);
     }
 
-    private void Run(HudScript script, string dataDirectory)
+    private void Run(HudScript script, string dataDirectory, int frameLimit = 3000)
     {
         var log = new MemoryLogSink();
         MarrowfieldGame? game = null;
         World? world = null;
         var setup = new HostSetup
         {
-            Options = new HostOptions { DataDirectory = dataDirectory, FrameLimit = 3000, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "hud-last.png") },
+            Options = new HostOptions { DataDirectory = dataDirectory, FrameLimit = frameLimit, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "hud-last.png") },
             Log = log,
             Start = w =>
             {
