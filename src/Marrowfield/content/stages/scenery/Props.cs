@@ -189,24 +189,87 @@ public sealed class Props
         b.GableRoof(p, new Vector3(0, 2.5f, 0), 3f, 2.2f, 0.9f, 0.2f, M("roof_tiles"), M("wall_plank"), Palette.Terracotta, Palette.Timber, new Vector2(2f), new Vector2(2f));
     }
 
-    /// <summary>A timber watch tower: four legs, a railed platform at <paramref name="deck"/> and a roof.</summary>
+    /// <summary>
+    /// A timber watch tower: four braced legs, a platform at <paramref name="deck"/> reached by a ladder, and on
+    /// it a sandbag parapet under a roof (<paramref name="parapet"/>) or an open railing.
+    /// </summary>
     public void WatchTower(MeshWriter b, float deck, float size, bool parapet = true)
     {
         var p = Matrix4x4.Identity;
         float h = size / 2f - 0.2f;
         foreach (float x in new[] { -h, h })
         foreach (float z in new[] { -h, h })
-            b.Box(p, new Vector3(x, 0, z), new Vector3(0.3f, parapet ? deck + 2.4f : deck, 0.3f), M("wall_plank"), Palette.DarkTimber, 2f);
-        b.Box(p, new Vector3(0, deck - 0.3f, 0), new Vector3(size, 0.3f, size), M("wall_plank"), Palette.Timber, 2f);
-        if (parapet)
-        foreach (var (c, n) in new[] { (new Vector3(0, deck, -h), new Vector3(size, 1.1f, 0.1f)), (new Vector3(0, deck, h), new Vector3(size, 1.1f, 0.1f)),
-                     (new Vector3(-h, deck, 0), new Vector3(0.1f, 1.1f, size)), (new Vector3(h, deck, 0), new Vector3(0.1f, 1.1f, size)) })
-            b.Box(p, c, n, M("sandbag"), Palette.Sand, 1.2f);
-        if (!parapet) return;
-        b.GableRoof(p, new Vector3(0, deck + 2.4f, 0), size, size, 1.2f, 0.4f, M("roof_metal"), M("wall_plank"), Palette.Slate, Palette.Timber, new Vector2(2f, 3f), new Vector2(2f));
-        // Cross braces on two faces.
-        foreach (float z in new[] { -h, h })
-            b.Box(Place(new Vector3(0, deck * 0.5f, z), new Vector3(0, 0, 55)), Vector3.Zero, new Vector3(0.15f, deck * 0.9f, 0.15f), M("wall_plank"), Palette.DarkTimber, 2f);
+            b.Box(p, new Vector3(x, 0, z), new Vector3(0.34f, deck, 0.34f), M("wall_plank"), Palette.DarkTimber, 2f);
+        // X braces on every face, a storey of them every five metres or so, with a rail at each storey.
+        int storeys = Math.Max(1, (int)MathF.Round(deck / 5f));
+        float rise = deck / storeys * 0.85f, brace = MathF.Sqrt(4f * h * h + rise * rise), lean = MathF.Atan2(2f * h, rise) * EulerAngles.Rad2Deg;
+        var middle = new Vector3(0, -brace / 2f, 0);
+        for (int storey = 0; storey < storeys; storey++)
+        {
+            float centre = deck / storeys * (storey + 0.45f);
+            foreach (float side in new[] { -h, h })
+            {
+                foreach (float sign in new[] { -1f, 1f })
+                {
+                    b.Box(Place(new Vector3(0, centre, side), new Vector3(0, 0, sign * lean)), middle, new Vector3(0.14f, brace, 0.14f), M("wall_plank"), Palette.DarkTimber, 2f);
+                    b.Box(Place(new Vector3(side, centre, 0), new Vector3(sign * lean, 0, 0)), middle, new Vector3(0.14f, brace, 0.14f), M("wall_plank"), Palette.DarkTimber, 2f);
+                }
+                if (storey == 0) continue;
+                float y = deck / storeys * storey;
+                b.Box(p, new Vector3(0, y, side), new Vector3(2f * h, 0.16f, 0.16f), M("wall_plank"), Palette.DarkTimber, 2f);
+                b.Box(p, new Vector3(side, y, 0), new Vector3(0.16f, 0.16f, 2f * h), M("wall_plank"), Palette.DarkTimber, 2f);
+            }
+        }
+        float platform = parapet ? size + 0.8f : size;
+        b.Box(p, new Vector3(0, deck - 0.5f, 0), new Vector3(size, 0.2f, size), M("wall_plank"), Palette.DarkTimber, 2f);
+        b.Box(p, new Vector3(0, deck - 0.3f, 0), new Vector3(platform, 0.3f, platform), M("wall_plank"), Palette.Timber, 2f);
+        Ladder(b, new Vector3(0, 0, h + 0.3f), deck);
+        if (!parapet)
+        {
+            Railing(b, deck, platform / 2f - 0.08f);
+            return;
+        }
+
+        // Sandbags round the platform's edge, a gap on the ladder's side; corner posts carry the roof.
+        float edge = platform / 2f - 0.2f;
+        SandbagWall(b, Place(new Vector3(0, deck, -edge)), platform - 0.3f);
+        SandbagWall(b, Place(new Vector3(-edge, deck, 0), 90f), platform - 0.3f);
+        SandbagWall(b, Place(new Vector3(edge, deck, 0), 90f), platform - 0.3f);
+        foreach (float x in new[] { -edge * 0.62f, edge * 0.62f })
+            SandbagWall(b, Place(new Vector3(x, deck, edge)), platform * 0.36f);
+        foreach (float x in new[] { -edge, edge })
+        foreach (float z in new[] { -edge, edge })
+            b.Box(p, new Vector3(x, deck, z), new Vector3(0.18f, 2.3f, 0.18f), M("wall_plank"), Palette.DarkTimber, 2f);
+        b.Box(p, new Vector3(0, deck + 1.05f, edge), new Vector3(platform - 0.2f, 0.1f, 0.1f), M("wall_plank"), Palette.Timber, 2f);
+        b.GableRoof(p, new Vector3(0, deck + 2.3f, 0), platform + 0.4f, platform + 0.4f, 1.1f, 0.4f, M("roof_metal"), M("wall_plank"), Palette.Slate, Palette.Timber, new Vector2(2f, 3f), new Vector2(2f));
+    }
+
+    /// <summary>A ladder leaning a little off a tower's face, up to its platform.</summary>
+    private void Ladder(MeshWriter b, Vector3 foot, float height)
+    {
+        // Its foot stands out at most 0.7 m, so a tall tower's ladder rises nearly upright.
+        float run = MathF.Min(0.7f, height * 0.14f) / height, tilt = MathF.Atan(run);
+        foreach (float x in new[] { -0.32f, 0.32f })
+            b.Box(Place(foot + new Vector3(x, 0, height * run), new Vector3(-tilt * EulerAngles.Rad2Deg, 0, 0)), Vector3.Zero, new Vector3(0.08f, height / MathF.Cos(tilt), 0.08f), M("wall_plank"), Palette.Timber, 2f);
+        for (float y = 0.35f; y < height; y += 0.4f)
+            b.Box(Matrix4x4.Identity, foot + new Vector3(0, y, (height - y) * run), new Vector3(0.64f, 0.05f, 0.06f), M("wall_plank"), Palette.Timber, 1f);
+    }
+
+    /// <summary>A low rail round an open platform on short posts, under the sight line of whoever stands on it.</summary>
+    private void Railing(MeshWriter b, float deck, float edge)
+    {
+        var p = Matrix4x4.Identity;
+        foreach (float a in new[] { -edge, 0f, edge })
+        foreach (float c in new[] { -edge, edge })
+        {
+            b.Box(p, new Vector3(a, deck, c), new Vector3(0.1f, 0.5f, 0.1f), M("wall_plank"), Palette.DarkTimber, 1f);
+            b.Box(p, new Vector3(c, deck, a), new Vector3(0.1f, 0.5f, 0.1f), M("wall_plank"), Palette.DarkTimber, 1f);
+        }
+        foreach (float c in new[] { -edge, edge })
+        {
+            b.Box(p, new Vector3(0, deck + 0.45f, c), new Vector3(2f * edge, 0.08f, 0.08f), M("wall_plank"), Palette.Timber, 2f);
+            b.Box(p, new Vector3(c, deck + 0.45f, 0), new Vector3(0.08f, 0.08f, 2f * edge), M("wall_plank"), Palette.Timber, 2f);
+        }
     }
 
     /// <summary>A lamp post with a lamp head on top; the lens and the beam are separate objects.</summary>
