@@ -22,7 +22,8 @@ public sealed class CutsceneWindowTests
 
     /// <summary>Starts the event at its battle time and shoots it as its real-time countdown passes three marks.</summary>
     private static HudScript Event(HudScript script, string name, float battleTime, Func<HudScript, StageEvent> stageEvent, params float[] leftAtShots) =>
-        Shots(script.Do(h => h.Battle.m_fGameTimeTotal = battleTime)
+        // Jumped to just before the event, so the waves that catch up with the jump come before it.
+        Shots(script.Do(h => h.Battle.m_fGameTimeTotal = battleTime - 0.6f)
                 .WaitUntil(name + " starts in slow motion", h => h.Battle.m_isSlow && Time.TimeScale < 0.2f),
             name, h => stageEvent(h).m_fTimeLeft, leftAtShots)
             .WaitUntil(name + " ends", h => !h.Battle.m_isSlow)
@@ -113,6 +114,7 @@ public sealed class CutsceneWindowTests
             {
                 double ms = stats.StepMilliseconds + stats.DrawMilliseconds;
                 if (stats.Frame > 5 && ms > worst) (worst, worstFrame) = (ms, stats.Frame);
+                if (stats.Frame > 5 && ms > 35) _output.WriteLine($"slow frame {stats.Frame}: step {stats.StepMilliseconds:F0} ms, draw {stats.DrawMilliseconds:F0} ms, {stats.AllocatedBytes / 1024} KB, after '{script.Report.LastOrDefault()}'");
                 if (script.Step(game!, world!)) game!.Exit();
             },
         };

@@ -256,6 +256,8 @@ public class VantorGameScene2 : StageController
     public override void ReadyGameOver(Vector3 v3LookPoint)
     {
         base.ReadyGameOver(v3LookPoint);
+        // The ending shows the street, not the emptied gauge's frame.
+        m_GameSceneUI?.ShowDefenceUI(false);
         if (v3LookPoint != Vector3.Zero) return;
         if (m_SandBag != null)
         {

@@ -146,13 +146,6 @@ public sealed class AirfieldStage : BattleStageBase
         var station = new Vector3(-34f, 0f, -10f);
         Scenery("station", b => Kit.Block(b, station, 90f, new Vector3(14f, 5f, 9f), "wall_brick", Palette.White));
         Solid(station, 14f, 9f, 5f, 90f);
-        // Market stalls east of the field.
-        for (int i = 0; i < 5; i++)
-        {
-            var at = new Vector3(58f + (i % 3) * 4.5f, 0f, 12f + (i / 3) * 5f);
-            Scenery("stall", b => Kit.Stall(b, Place(at, 180f), i % 2 == 0 ? new Color32(210, 70, 60) : new Color32(70, 140, 200)));
-            Block(at, 3.4f, 2.6f);
-        }
         // Perimeter fence.
         Scenery("wire fence", b => Kit.WireFence(b, new Vector2(-130f, -105f), new Vector2(130f, -105f)));
         Scenery("wire fence", b => Kit.WireFence(b, new Vector2(-130f, -105f), new Vector2(-130f, 70f)));

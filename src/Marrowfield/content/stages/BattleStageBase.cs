@@ -217,12 +217,18 @@ public abstract class BattleStageBase
     /// <summary>"ah_pfb": the red alarm flare over the overrun house; its clip "ah" pulses it.</summary>
     protected GameObject OverrunFlare(Vector3 at)
     {
+        const float bulb = 0.22f, halo = 2.2f;
         var go = Prop("ah_pfb", null, at, 0f, b =>
         {
-            b.Ellipsoid(Matrix4x4.Identity, Vector3.Zero, new Vector3(3f), 8, 5, Mat.Glow("glow"), new Color32(255, 70, 40), new Color32(160, 20, 10));
+            b.Box(Matrix4x4.Identity, Vector3.Zero, new Vector3(0.5f, 0.2f, 0.5f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+            b.Ellipsoid(Matrix4x4.Identity, new Vector3(0f, 0.2f + bulb, 0f), new Vector3(bulb), 8, 5, Mat.Glow("glow"), new Color32(255, 90, 60), new Color32(210, 30, 20));
         });
+        // The light round the bulb: a soft red glow turned to the camera, swelling and fading as the alarm flashes.
+        var glow = Prop("halo", go.Transform, new Vector3(0f, 0.2f + bulb, 0f), 0f, b =>
+            b.Face(Matrix4x4.Identity, Mat.Glow("glow"), new Color32(200, 40, 24), Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, halo, halo, new Vector2(halo)));
+        glow.AddComponent<Marrowfield.Anim.CBillBoard>();
         var clip = new AnimationClip("ah", 1.2f) { WrapMode = WrapMode.Loop };
-        clip.Curve("").AddScale(0f, new Vector3(0.6f)).AddScale(0.6f, new Vector3(1.4f)).AddScale(1.2f, new Vector3(0.6f));
+        clip.Curve("halo").AddScale(0f, new Vector3(0.35f)).AddScale(0.6f, new Vector3(1.1f)).AddScale(1.2f, new Vector3(0.35f));
         SceneClips.Add(go, clip);
         return go;
     }

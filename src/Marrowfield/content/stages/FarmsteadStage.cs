@@ -19,6 +19,8 @@ public sealed class FarmsteadStage : BattleStageBase
     public const float TruckYaw = 100f;
     public static readonly Vector3 WellPosition = new(-48.5f, 0f, -30.5f);
     public static readonly Vector3 ContainerPosition = new(-8f, 0f, 22f);
+    /// <summary>The crates by the container, beside the cut-scene camera's view of its doors rather than in it.</summary>
+    public static readonly Vector3 SundryPosition = ContainerPosition + new Vector3(2.5f, 0f, -3.5f);
     /// <summary>The walkable area the walk grid covers.</summary>
     public static readonly Rect GridArea = new(-120f, -100f, 220f, 190f);
 
@@ -52,7 +54,7 @@ public sealed class FarmsteadStage : BattleStageBase
 
         Bunker(new Vector3(-57f, 0f, -1f), 200f);
         LandMine(new Vector3(-36f, 0.02f, -15f));
-        OverrunFlare(new Vector3(-84f, 9f, -24f)).SetActive(false);
+        OverrunFlare(new Vector3(-84.5f, 9.4f, -24f)).SetActive(false);
         SearchLight(1, new Vector3(-71f, 0f, -8f), 95f, 35f);
         SearchLight(2, new Vector3(-67f, 0f, -40f), 75f, 35f);
         KillTrigger("KillZombie_east", new Vector3(150f, 2f, 0f), new Vector3(20f, 6f, 300f));
@@ -112,14 +114,15 @@ public sealed class FarmsteadStage : BattleStageBase
         Scenery("fence", b => Kit.Fence(b, new Vector2(-5f, 28f), new Vector2(60f, 28f), Palette.DarkTimber, 4f));
         Scenery("fence", b => Kit.Fence(b, new Vector2(0f, -28f), new Vector2(55f, -28f), Palette.DarkTimber, 4f));
         var poles = new List<Vector2>();
-        for (float x = 96f; x > -70f; x -= 18f) poles.Add(new Vector2(x, -4.5f + (x < -20f ? (x + 20f) * 0.32f : x * 0.03f)));
+        // The line ends short of the farmhouse yard, so no pole stands in the overrun camera's view of the door.
+        for (float x = 96f; x > -50f; x -= 18f) poles.Add(new Vector2(x, -4.5f + (x < -20f ? (x + 20f) * 0.32f : x * 0.03f)));
         Scenery("power line", b => Kit.PowerLine(b, poles));
         foreach (var pole in poles) Block(new Vector3(pole.X, 0f, pole.Y), 0.4f, 0.4f);
         var rng = new Random(21);
         for (int i = 0; i < 40; i++)
         {
             var at = new Vector3(-100f + (float)rng.NextDouble() * 190f, 0f, -90f + (float)rng.NextDouble() * 170f);
-            if (MathF.Abs(at.Z + 10f) < 12f || at.X < -60f && at.Z < 0f) continue;
+            if (MathF.Abs(at.Z + 10f) < 12f || at.X < -60f && at.Z < 0f || NearEventCamera(at)) continue;
             // Bushes are walked through; they stay off the grid.
             Scenery("bush", b => Kit.Bush(b, at, 1.2f + (float)rng.NextDouble() * 1.6f));
         }
@@ -156,8 +159,8 @@ public sealed class FarmsteadStage : BattleStageBase
         var second = ContainerPosition + new Vector3(-6f, 0f, 3f);
         Scenery("container", b => Kit.ShippingContainer(b, Place(second, 25f), Palette.ContainerRust));
         Solid("container_02", second, 3f, 6.5f, 2.6f);
-        Prop("sundry_00", StageRoot, ContainerPosition + new Vector3(-3f, 0f, -4f), 20f, b => Kit.Crates(b, Matrix4x4.Identity));
-        Block(ContainerPosition + new Vector3(-3f, 0f, -4f), 4f, 2f, 20f);
+        Prop("sundry_00", StageRoot, SundryPosition, 20f, b => Kit.Crates(b, Matrix4x4.Identity));
+        Block(SundryPosition, 4f, 2f, 20f);
 
         // The stone well in the scenery; "Tarv-well" is the rig that holds its lid and throws it off.
         Scenery("well", b => Kit.Well(b, Place(WellPosition)));
@@ -209,6 +212,14 @@ public sealed class FarmsteadStage : BattleStageBase
             b.Ground(Mat.Glow("embers"), new Color32(200, 90, 30), -9f, -7f, 9f, 11f, 0.1f, new Vector2(6f));
         });
         scorch.SetActive(false);
+    }
+
+    /// <summary>The cut-scene and overrun cameras stand low in the yard; no bush may hide them.</summary>
+    private static bool NearEventCamera(Vector3 at)
+    {
+        foreach (var camera in new[] { Battle.VantorGameScene.ContainerCameraPosition, Battle.VantorGameScene.LidCameraPosition, Battle.VantorGameScene.Stage0.OverrunCameraPosition })
+            if (Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(camera.X, camera.Z)) < 5f) return true;
+        return false;
     }
 
     private void BuildForest()

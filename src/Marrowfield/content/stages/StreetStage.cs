@@ -55,7 +55,8 @@ public sealed class StreetStage : BattleStageBase
         BuildPlayer();
         Bunker(new Vector3(-24f, 0f, 12f), 220f);
         LandMine(new Vector3(0f, 0.02f, -1f));
-        OverrunFlare(new Vector3(-30f, 6f, -2f)).SetActive(false);
+        // A flare on the wall beside the player, in the overrun camera's view down the wall.
+        OverrunFlare(new Vector3(SandbagPosition.X, 0.95f, 5f)).SetActive(false);
         KillTrigger("KillZombie_far", new Vector3(235f, 2f, 0f), new Vector3(20f, 6f, 200f));
         StagePaths.Build(Stage, FlyIn, 7f);
     }

@@ -28,7 +28,8 @@ public static class Palette
     public static readonly Color32 Stone = new(176, 170, 160);
     public static readonly Color32 Sand = new(196, 176, 130);
     public static readonly Color32 Lamp = new(255, 226, 160);
-    public static readonly Color32 Beam = new(150, 138, 110);
+    /// <summary>Dim, so the additive beam reads as light in the dusk and not as a white wedge.</summary>
+    public static readonly Color32 Beam = new(58, 54, 42);
     public static readonly Color32 Skin = new(214, 168, 132);
     public static readonly Color32 Uniform = new(84, 98, 70);
     public static readonly Color32 Boots = new(44, 40, 36);
