@@ -192,6 +192,8 @@ public sealed class BakedClipTests
             { "a frame rate of 0", With(4, 0, 0, 0, 0), "frame rate 0" },
             { "four indices", With(16, 4), "4 indices, not whole triangles" },
             { "a part count of two billion", With(8, 0xFF, 0xFF, 0xFF, 0x7F), "ends early" },
+            { "a position that is not a number", With(good.Length - 24 - 12, BitConverter.GetBytes(float.NaN)), "not a finite number" },
+            { "an infinite centre", With(good.Length - 4, BitConverter.GetBytes(float.PositiveInfinity)), "not a finite number" },
         };
     }
 

@@ -78,7 +78,7 @@ public static class BakedClipFile
         var indices = new int[indexCount];
         for (int i = 0; i < indices.Length; i++) indices[i] = reader.ReadInt32();
         var uv = new Vector2[Count(reader, reader.ReadInt32(), 8, "vertex count")];
-        for (int i = 0; i < uv.Length; i++) uv[i] = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        for (int i = 0; i < uv.Length; i++) uv[i] = new Vector2(Finite(reader), Finite(reader));
         foreach (int index in indices)
             if ((uint)index >= (uint)uv.Length) throw new InvalidDataException($"part {name} indexes vertex {index} of {uv.Length}");
         if ((long)frameCount * uv.Length * VectorSize > reader.BaseStream.Length - reader.BaseStream.Position) throw new EndOfStreamException();
@@ -90,13 +90,20 @@ public static class BakedClipFile
     private static Vector3[] ReadVectors(BinaryReader reader, int count)
     {
         var vectors = new Vector3[Count(reader, count, VectorSize, "vector count")];
-        for (int i = 0; i < count; i++) vectors[i] = new Vector3(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+        for (int i = 0; i < count; i++) vectors[i] = new Vector3(Finite(reader), Finite(reader), Finite(reader));
         return vectors;
     }
 
     private static void WriteVectors(BinaryWriter writer, Vector3[] vectors)
     {
         foreach (var v in vectors) { writer.Write(v.X); writer.Write(v.Y); writer.Write(v.Z); }
+    }
+
+    /// <summary>A coordinate, position or centre; one that is not a finite number would reach the model's meshes and transforms.</summary>
+    private static float Finite(BinaryReader reader)
+    {
+        float value = reader.ReadSingle();
+        return float.IsFinite(value) ? value : throw new InvalidDataException($"a coordinate is {value}, not a finite number");
     }
 
     /// <summary>A count read from the file, refused when negative.</summary>
