@@ -42,6 +42,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly System.Numerics.Matrix4x4[] _skinScratch = new System.Numerics.Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private MeshVertex[] _uvScratch = Array.Empty<MeshVertex>();
     private int _frame;
+    private int _releaseRequestsSeen;
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -77,12 +78,21 @@ public sealed class WorldRenderer : IDisposable
         }
         _queue.Clear();
 
-        if (_frame % MaxIdleFrames == 0)
+        if (rendering.ReleaseRequests != _releaseRequestsSeen)
         {
-            _meshes.ReleaseUnused(_frame, MaxIdleFrames);
-            _skinnedMeshes.ReleaseUnused(_frame, MaxIdleFrames);
-            _textures.ReleaseUnused(_frame, MaxIdleFrames);
+            // Between battles: what this frame did not draw belongs to objects that are gone.
+            _releaseRequestsSeen = rendering.ReleaseRequests;
+            ReleaseUnused(0);
+            NativeHeap.Trim();
         }
+        else if (_frame % MaxIdleFrames == 0) ReleaseUnused(MaxIdleFrames);
+    }
+
+    private void ReleaseUnused(int maxIdleFrames)
+    {
+        _meshes.ReleaseUnused(_frame, maxIdleFrames);
+        _skinnedMeshes.ReleaseUnused(_frame, maxIdleFrames);
+        _textures.ReleaseUnused(_frame, maxIdleFrames);
     }
 
     private bool SetViewport(Camera camera)

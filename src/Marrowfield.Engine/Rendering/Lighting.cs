@@ -34,6 +34,12 @@ public sealed class RenderRegistry
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
+    /// <summary>How many times the host was asked to drop its copies of what it no longer draws; it acts on each change.</summary>
+    public int ReleaseRequests { get; private set; }
+
+    /// <summary>Asks the host to drop, after its next frame, its copies of the meshes and textures that frame did not draw.</summary>
+    public void RequestRelease() => ReleaseRequests++;
+
     internal void Add(Camera c) { _cameras.Add(c); SortCameras(); }
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Renderer r) => _renderers.Add(r);

@@ -26,4 +26,30 @@ public sealed class HudBattleTests
         Assert.Null(app.m_GameScene);
         Assert.DoesNotContain(tw.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Pausing_a_retry_and_a_new_battle_each_release_what_is_no_longer_used()
+    {
+        using var tw = new TestWorld();
+        GameStart.Install(tw);
+        GameEntry.StartBattle(tw.World, 0);
+        var app = VantorGameApp.GetInstance();
+        for (int i = 0; i < 600 && app.m_GameScene?.m_State != Marrowfield.Battle.VantorGameSceneBase.State.kGaming; i++) tw.Step();
+        var battle = app.m_GameScene!;
+        var hud = battle.m_GameSceneUI!;
+        var rendering = tw.World.Rendering;
+        int released = rendering.ReleaseRequests;
+
+        battle.SetGamePause(true);
+        Assert.True(rendering.ReleaseRequests > released, "pausing");
+        released = rendering.ReleaseRequests;
+        hud.OnHandleEvent(hud.m_control_table["btnPauseRetry"], (int)UIClickButton.Command.Click, 0f, 0f);
+        hud.OnHandleEvent(hud.m_control_table["btnPOPConfirm"], (int)UIClickButton.Command.Click, 0f, 0f);
+        Assert.True(rendering.ReleaseRequests > released, "the retry");
+        Assert.Same(battle, app.m_GameScene);
+        released = rendering.ReleaseRequests;
+
+        app.DestroyScene();
+        Assert.True(rendering.ReleaseRequests > released, "leaving the battle");
+    }
 }

@@ -295,6 +295,7 @@ public sealed class VantorGameApp
     public static void UnloadUnusedAssets(bool bCollectMemory)
     {
         World.Current.Assets.UnloadUnusedAssets();
+        World.Current.Rendering.RequestRelease();
         if (bCollectMemory) GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
     }
 
@@ -313,6 +314,7 @@ public sealed class VantorGameApp
         m_GridInfoCenter.Destroy();
         m_ZombieWaveCenter.Destroy();
         m_WayPointCenter.Destroy();
+        UnloadUnusedAssets(bCollectMemory: false);
     }
 
     /// <summary>One battle frame: the controller, then the achievement and leaderboard queues.</summary>
