@@ -1,4 +1,5 @@
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Engine.Tests;
 
@@ -22,10 +23,8 @@ internal static class TestWorlds
 
     public static World Create() => Create(out _);
 
-    public static void Run(this World world, int frames, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++) world.Step(dt);
-    }
+    /// <summary>Steps frames of the engine tests' own length.</summary>
+    public static void Run(this World world, int frames, float dt = Frame) => world.StepFrames(frames, dt);
 }
 
 /// <summary>Writes every call it gets into a shared journal, tagged with its own name.</summary>

@@ -1,4 +1,5 @@
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests;
 
@@ -31,10 +32,7 @@ public sealed class TestWorld : IDisposable
     public static string AssetRoot { get; } = FindAssetRoot();
 
     /// <summary>Runs frames of the given length (60 fps by default).</summary>
-    public void Step(int frames = 1, float seconds = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++) World.Step(seconds);
-    }
+    public void Step(int frames = 1, float seconds = WorldFlow.Frame) => World.StepFrames(frames, seconds);
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using Marrowfield.Core;
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Audio;
 
@@ -108,10 +109,7 @@ public sealed class AudioTestWorld
     public T EventComponent<T>(string leaf, QAudioController? controller = null) where T : class =>
         EventObject(leaf, controller)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {leaf}");
 
-    public void Step(int frames = 1, float seconds = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++) World.Step(seconds);
-    }
+    public void Step(int frames = 1, float seconds = WorldFlow.Frame) => World.StepFrames(frames, seconds);
 
     /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
     public void Run(float seconds, float frame = 0.05f) => Step((int)MathF.Round(seconds / frame), frame);

@@ -5,6 +5,7 @@ using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Game.Tests.Core;
 using Marrowfield.Npc;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battle;
 
@@ -16,10 +17,11 @@ namespace Marrowfield.Game.Tests.Battle;
 public sealed class BattleFixture : IDisposable
 {
     public const int Zombie = 100, Civilian = 101, Dog = 102, NoAi = 103, UnknownAi = 104;
-    public const float Frame = 1f / 60f;
+    public const float Frame = WorldFlow.Frame;
 
     public readonly TestWorld Tw;
     public readonly VantorGameApp App;
+    public World World => Tw.World;
     public VantorGameSceneBase Battle => App.m_GameScene!;
     public VantorCamera Camera => Battle.m_CameraScript!;
     public VantorGameState State => App.m_GameState;
@@ -83,24 +85,9 @@ public sealed class BattleFixture : IDisposable
         new GameObject(world, VantorGameSceneBase.PerfabManagerName).AddComponent<VantorPerfabManager>();
     }
 
-    public void Step(int frames = 1)
-    {
-        Tw.World.MakeCurrent();
-        Tw.Step(frames, Frame);
-    }
+    public void Step(int frames = 1) => World.StepFrames(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
-    /// <summary>Steps until the condition holds; fails with the reason after the frame cap.</summary>
-    public void StepUntil(Func<bool> condition, string reason, int maxFrames = 1200)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            Step();
-        }
-        Assert.Fail("never happened: " + reason);
-    }
+    public void StepSeconds(float seconds) => World.StepSeconds(seconds);
 
     public int Spawn(int kind, Vector3 at) => Battle.AddNPC(kind, at, 1);
 

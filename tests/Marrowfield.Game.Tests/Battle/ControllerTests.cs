@@ -2,6 +2,7 @@ using System.Numerics;
 using Marrowfield.Battle;
 using Marrowfield.Core;
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 using static Marrowfield.Battle.VantorGameSceneBase;
 
 namespace Marrowfield.Game.Tests.Battle;
@@ -43,31 +44,21 @@ public class ControllerTests
     {
         using var f = new BattleFixture();
         var centre = new Vector2(480f, 320f);
-        var input = f.Tw.World.Input;
 
         var yaw = f.Camera.Transform.LocalEulerAngles.Y;
-        input.SetMouse(centre, true); f.Step();
-        for (int i = 1; i <= 10; i++) { input.SetMouse(centre + new Vector2(i * 12f, 0f), true); f.Step(); }
-        input.SetMouse(centre + new Vector2(120f, 0f), false); f.Step();
+        f.World.Drag(centre, centre + new Vector2(120f, 0f), frames: 10);
         Assert.False(f.Battle.m_bAim || f.Battle.Weapon.m_bAimAction);
         Assert.NotEqual(yaw, f.Camera.Transform.LocalEulerAngles.Y, 1);
 
-        Tap(f, centre);
-        f.StepUntil(() => f.Battle.m_bAim && f.Camera.m_CameraState == VantorCamera.CameraState.kAiming, "the scope opens");
-        Tap(f, centre);
+        f.World.Tap(centre);
+        f.World.StepUntil(() => f.Battle.m_bAim && f.Camera.m_CameraState == VantorCamera.CameraState.kAiming, 1200, "the scope opens");
+        f.World.Tap(centre);
         Assert.False(f.Battle.m_bAim);
 
         f.Battle.SetGamePause(true);
-        Tap(f, centre);
+        f.World.Tap(centre);
         f.Step(30);
         Assert.False(f.Battle.m_bAim || f.Battle.Weapon.m_bAimAction);
-    }
-
-    internal static void Tap(BattleFixture f, Vector2 at)
-    {
-        var input = f.Tw.World.Input;
-        input.SetMouse(at, true); f.Step();
-        input.SetMouse(at, false); f.Step();
     }
 
     [Fact]
@@ -80,7 +71,7 @@ public class ControllerTests
         f.Step();
         Assert.Equal(State.kGameOvering, b.m_State);
         Assert.Null(b.Weapon.m_SoliderMesh);
-        f.StepUntil(() => b.m_State == State.kGameOver, "the result shows after the overrun delay", 400);
+        f.World.StepUntil(() => b.m_State == State.kGameOver, 400, "the result shows after the overrun delay");
         Assert.Null(b.m_NPCMap);
         Assert.False(f.App.m_bSoundSwitch);
 
@@ -115,12 +106,12 @@ public class ControllerTests
         using var f = new BattleFixture(setup: s => s.m_bActivePlayer = true);
         var s = f.State;
         f.Battle.m_bGameOver = true;
-        f.StepUntil(() => f.Battle.m_State == State.kGameOver, "the result shows", 400);
+        f.World.StepUntil(() => f.Battle.m_State == State.kGameOver, 400, "the result shows");
         Assert.Equal((kPriceOffState.Normal_1999_1199, 600f, true), (s.m_PriceOffState, s.m_fPriceOffTime, s.m_bUsedPriceOffActive));
         s.SetPriceOffState(kPriceOffState.None, 0f);
         f.Battle.Initialize(); f.Battle.ResetData(); f.Battle.StartGame();
         f.Battle.m_bGameOver = true;
-        f.StepUntil(() => f.Battle.m_State == State.kGameOver, "the result shows again", 400);
+        f.World.StepUntil(() => f.Battle.m_State == State.kGameOver, 400, "the result shows again");
         Assert.Equal(kPriceOffState.None, s.m_PriceOffState);
     }
 }
@@ -137,8 +128,8 @@ public class HeadShotTests
         var zombie = b.GetNPC(f.Spawn(BattleFixture.Zombie, hit.Point + new Vector3(4f, 0f, 2f)))!;
         zombie.SetStateDirectly(zombie.stWaitState);
         f.Step();
-        ControllerTests.Tap(f, f.ScreenOf(zombie.Position + new Vector3(0f, 1.85f, 0f)));
-        f.StepUntil(() => b.m_bAim && f.Camera.m_CameraState == VantorCamera.CameraState.kAiming, "the scope opens");
+        f.World.Tap(f.ScreenOf(zombie.Position + new Vector3(0f, 1.85f, 0f)));
+        f.World.StepUntil(() => b.m_bAim && f.Camera.m_CameraState == VantorCamera.CameraState.kAiming, 1200, "the scope opens");
         Assert.True(b.Weapon.Fire(b.m_GameState.GetShootCenter(), true));
         Assert.True(zombie.IsDead());
     }
@@ -151,22 +142,21 @@ public class HudRoutingTests
     {
         using var f = new BattleFixture(hud: true);
         var b = f.Battle;
-        f.StepUntil(() => b.m_GameSceneUI?.IsFadeIn() == false, "the opening fade ends", 600);
+        f.World.StepUntil(() => b.m_GameSceneUI?.IsFadeIn() == false, 600, "the opening fade ends");
         float hd = f.State.m_nHDFactor;
         var fire = new Vector2(436f, 46f) * hd;
-        var input = f.Tw.World.Input;
-        input.SetMouse(fire, true);
-        f.Step(3);
+        f.World.Press(fire);
+        f.Step(2);
         Assert.True(b.Weapon.m_bAutoShoot);
-        input.SetMouse(fire, false);
-        f.Step(3);
+        f.World.Release(fire);
+        f.Step(2);
         Assert.False(b.Weapon.m_bAutoShoot);
         Assert.False(b.m_bAim || b.Weapon.m_bAimAction);
 
         Assert.Equal(1, f.State.m_nFireNum);
 
-        f.StepUntil(() => b.m_CurrWeapon!.IsCanFire(), "the rifle is ready again");
-        ControllerTests.Tap(f, new Vector2(240f, 200f) * hd);
+        f.World.StepUntil(() => b.m_CurrWeapon!.IsCanFire(), 1200, "the rifle is ready again");
+        f.World.Tap(new Vector2(240f, 200f) * hd);
         Assert.True(b.Weapon.m_bAimAction || b.m_bAim);
     }
 }

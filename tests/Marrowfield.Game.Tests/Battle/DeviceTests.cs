@@ -2,6 +2,7 @@ using System.Numerics;
 using Marrowfield.Battle;
 using Marrowfield.Core;
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battle;
 
@@ -75,7 +76,7 @@ public class DeviceTests
         var mine = go.GetComponent<VantorThrowMine>()!;
         mine.Initialize(Vector3.UnitZ, VantorThrowMine.ThrowForce, 10f, 10f);
         Assert.InRange(mine.m_fBoomTime, 9f, 12f);
-        f.StepUntil(() => mine.m_bGround, "the mine lands");
+        f.World.StepUntil(() => mine.m_bGround, 1200, "the mine lands");
         var p = go.Transform.Position;
         Assert.Equal(0f, p.Y);
         var rect = mine.m_Info.m_Rect;

@@ -3,6 +3,7 @@ using Marrowfield.Battle;
 using Marrowfield.Content;
 using Marrowfield.Core;
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battle;
 
@@ -56,7 +57,7 @@ public class WeaponTests
         var rifle = f.Battle.m_CurrWeapon!;
         while (rifle.m_nCurrBulletNum > 0)
         {
-            f.StepUntil(() => rifle.IsCanFire() && !f.Battle.Weapon.IsWaitingReload, "the rifle is ready");
+            f.World.StepUntil(() => rifle.IsCanFire() && !f.Battle.Weapon.IsWaitingReload, 1200, "the rifle is ready");
             Assert.True(f.Battle.Weapon.Fire(Centre, true));
         }
     }
@@ -71,7 +72,7 @@ public class WeaponTests
         Assert.Equal(HandClips.FireLength(WEAPON_TYPE.SNIPER_RIFLE), b.Weapon.m_fWaitReload, 3);
         Assert.False(b.SwitchWeapon());
         Assert.False(b.Weapon.Fire(Centre, true));
-        f.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, "the reload starts after the shot clip");
+        f.World.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, 1200, "the reload starts after the shot clip");
 
         Assert.True(b.SwitchWeapon());
         Assert.Equal(11, b.m_CurrWeapon!.m_nWeaponID);
@@ -127,7 +128,7 @@ public class WeaponTests
         var b = f.Battle;
         var rifle = b.m_CurrWeapon!;
         EmptyRifle(f);
-        f.StepUntil(() => rifle.m_nCurrBulletNum == 5, "the magazine is refilled", 400);
+        f.World.StepUntil(() => rifle.m_nCurrBulletNum == 5, 400, "the magazine is refilled");
     }
 
     [Fact]
@@ -148,17 +149,17 @@ public class WeaponTests
         f.Tw.World.Screen.Resize(1280, 720);
         var b = f.Battle;
         b.Aim(b.m_GameState.GetShootCenter());
-        f.StepUntil(() => b.m_bAim && f.Camera.m_CameraState == VantorCamera.CameraState.kAiming, "the scope opens");
+        f.World.StepUntil(() => b.m_bAim && f.Camera.m_CameraState == VantorCamera.CameraState.kAiming, 1200, "the scope opens");
         var rifle = b.m_CurrWeapon!;
         while (rifle.m_nCurrBulletNum > 0)
         {
-            f.StepUntil(() => rifle.IsCanFire(), "the rifle is ready");
+            f.World.StepUntil(() => rifle.IsCanFire(), 1200, "the rifle is ready");
             b.Weapon.Fire(b.m_GameState.GetShootCenter(), true);
         }
-        f.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, "the reload starts");
+        f.World.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, 1200, "the reload starts");
         Assert.False(b.m_bAim);
         var forward = f.Camera.Transform.Forward;
-        f.StepUntil(() => b.m_bAim, "the scope reopens after the reload", 600);
+        f.World.StepUntil(() => b.m_bAim, 600, "the scope reopens after the reload");
         Assert.True(Vector3.Distance(forward, f.Camera.Transform.Forward) < 1e-3f);
     }
 

@@ -3,6 +3,7 @@ using Marrowfield.Anim;
 using Marrowfield.Battle;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battles;
 
@@ -61,7 +62,7 @@ public class CutsceneEventTests
         // 0.7 s of real time ran at the battle's tenth, times the clock's own scale.
         Assert.InRange(clock.m_TimeCount, 0.68f * 0.1f * e.ClockScale, 0.76f * 0.1f * e.ClockScale);
 
-        b.StepUntil(() => !scene.m_isSlow, "the cut-scene ends", (int)((e.Seconds + 0.5f) / RealFrame));
+        b.World.StepUntil(() => !scene.m_isSlow, (int)((e.Seconds + 0.5f) / RealFrame), "the cut-scene ends");
         Assert.False(rig.IsAlive);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(up.Visible || down.Visible);
@@ -75,7 +76,7 @@ public class CutsceneEventTests
         var scene = (VantorGameScene1)b.Battle;
         var rig = scene.OpeningCutscene;
         Assert.NotNull(rig);
-        b.StepUntil(() => scene.MovieTime > 4.9f, "five seconds of fly-in");
+        b.World.StepUntil(() => scene.MovieTime > 4.9f, 3000, "five seconds of fly-in");
         Assert.False(rig!.ActiveSelf);
         b.StepSeconds(0.2f);
         Assert.True(rig.ActiveSelf);
@@ -85,7 +86,7 @@ public class CutsceneEventTests
         Assert.InRange(clock.m_TimeCount, 0.95f, 1.25f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(scene.m_GameSceneUI!.m_control_table["imgMovieUp"].Visible);
-        b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGaming, "the battle after the fly-in", 60 * 60);
+        b.World.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGaming, 60 * 60, "the battle after the fly-in");
         Assert.False(rig.IsAlive);
     }
 

@@ -30,14 +30,14 @@ public class IntroTutorialTests
         b.Tw.World.Tap(centre);
         Assert.Equal(StageIntro.MovieState.kMovieSTEP1, scene.Intro.m_MovieState);
 
-        b.StepUntil(() => scene.Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4, "the title picture", 60 * 40);
+        b.World.StepUntil(() => scene.Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4, 60 * 40, "the title picture");
         Assert.Equal(StageIntro.TitlePictureTime, scene.Intro.m_fTempCount, 2);
         b.Tw.World.Tap(centre);
         Assert.Equal(StageIntro.MovieState.kMovieSTEP4, scene.Intro.m_MovieState);
         b.Step();
         Assert.Equal(StageIntro.MovieState.kMovieSTEP5, scene.Intro.m_MovieState);
 
-        b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameTurtorial, "the walk back ends at the post", 60 * 10);
+        b.World.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameTurtorial, 60 * 10, "the walk back ends at the post");
         Assert.True(Vector3.Distance(scene.m_v3SniperPosition, b.Camera.Transform.Position) < 0.01f);
     }
 

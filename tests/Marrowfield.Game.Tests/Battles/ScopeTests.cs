@@ -17,21 +17,21 @@ public class ScopeTests
         var world = b.Tw.World;
         var weapon = b.Battle.Weapon;
         var rifle = weapon.m_CurrWeapon!;
-        b.StepUntil(() => weapon.m_SoliderMesh != null && b.Battle.m_GameSceneUI?.IsFadeIn() == false, "the battle plays");
+        b.World.StepUntil(() => weapon.m_SoliderMesh != null && b.Battle.m_GameSceneUI?.IsFadeIn() == false, 3000, "the battle plays");
         var arms = weapon.m_SoliderMesh!.Transform.Find(HandWeaponModels.ArmsNode)!;
         float rest = arms.LocalPosition.Y;
         var view = world.ScreenPoint(0.5f, 0.5f);
 
         world.Tap(view);
-        b.StepUntil(() => IsScoped(b), "the scope opens");
+        b.World.StepUntil(() => IsScoped(b), 3000, "the scope opens");
         var fire = FireButton(b);
         world.Press(fire);
-        b.StepUntil(() => rifle.m_nCurrBulletNum == 0, "the clip is fired", 600);
+        b.World.StepUntil(() => rifle.m_nCurrBulletNum == 0, 600, "the clip is fired");
         world.Release(fire);
-        b.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, "the reload starts");
-        b.StepUntil(() => IsScoped(b), "the scope reopens by itself", 600);
+        b.World.StepUntil(() => rifle.m_WeaponState == iWeapon.WeaponState.kReload, 3000, "the reload starts");
+        b.World.StepUntil(() => IsScoped(b), 600, "the scope reopens by itself");
         world.Tap(view);
-        b.StepUntil(() => !weapon.m_bAim, "the tap closes the scope");
+        b.World.StepUntil(() => !weapon.m_bAim, 3000, "the tap closes the scope");
         b.StepSeconds(1f);
 
         Assert.True(weapon.m_SoliderMesh.ActiveSelf);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfield.Battle;
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battles;
 
@@ -28,7 +29,7 @@ public class Stage0BattleTests
         Assert.All(fire.Intact, t => Assert.False(t.ActiveSelf));
         Assert.True(fire.GroundFire!.ActiveSelf);
 
-        b.StepUntil(() => StageObjects.IsShown(StageObjects.FindRoot(VantorGameScene.WreckName)), "the wreck replaces the truck");
+        b.World.StepUntil(() => StageObjects.IsShown(StageObjects.FindRoot(VantorGameScene.WreckName)), 3000, "the wreck replaces the truck");
         Assert.False(StageObjects.FindRoot(VantorGameScene.TruckName)!.ActiveSelf);
     }
 
@@ -44,7 +45,7 @@ public class Stage0BattleTests
         var post = b.Camera.Transform.Position;
         b.SetBattleTime(180.5f);
         b.Step();
-        b.StepUntil(() => !scene.m_ContainerEvent.IsRunning, "the container event ends");
+        b.World.StepUntil(() => !scene.m_ContainerEvent.IsRunning, 3000, "the container event ends");
         Assert.False(scene.IsLidAnim());
         b.SetBattleTime(360.5f);
         b.Step();
@@ -53,7 +54,7 @@ public class Stage0BattleTests
         Assert.Equal(scale, Time.TimeScale, 3);
         Assert.Equal(cutScenes, scene.m_isSlow);
 
-        int frames = b.StepUntil(() => !scene.m_LidEvent.IsRunning, "the lid event ends");
+        int frames = b.World.StepUntil(() => !scene.m_LidEvent.IsRunning, 3000, "the lid event ends");
         Assert.InRange(frames * StageBattle.Frame, 2.3f, 2.7f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(scene.m_isSlow);
@@ -77,7 +78,7 @@ public class Stage0BattleTests
         Assert.NotNull(StageObjects.FindRoot("Tarv-container"));
         Assert.Equal(0.1f, Time.TimeScale, 3);
 
-        int frames = b.StepUntil(() => !scene.m_ContainerEvent.IsRunning, "the container event ends");
+        int frames = b.World.StepUntil(() => !scene.m_ContainerEvent.IsRunning, 3000, "the container event ends");
         Assert.InRange(frames * StageBattle.Frame, 1.8f, 2.2f);
         Assert.True(StageObjects.FindRoot("Tarv-container_house_002")!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
@@ -95,7 +96,7 @@ public class Stage0BattleTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(b.Tw.Log.Contains("the container has no clip to play; the event runs without its cut-scene"));
 
-        int frames = b.StepUntil(() => !scene.m_ContainerEvent.IsRunning, "the container event ends");
+        int frames = b.World.StepUntil(() => !scene.m_ContainerEvent.IsRunning, 3000, "the container event ends");
         Assert.InRange(frames * StageBattle.Frame, 9.9f, 10.1f);
         Assert.True(StageObjects.FindRoot("Tarv-container_house_002")!.ActiveSelf);
     }
@@ -115,7 +116,7 @@ public class Stage0BattleTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(VantorGameScene.Stage0.OverrunCameraPosition, b.Camera.Transform.Position);
         Assert.True(StageObjects.FindRoot(StageController.OverrunName)!.ActiveSelf);
-        int frames = b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOver, "the result shows");
+        int frames = b.World.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOver, 3000, "the result shows");
         Assert.InRange(frames * StageBattle.Frame, 3.9f, 4.1f);
         Assert.Equal(1f, Time.TimeScale);
     }

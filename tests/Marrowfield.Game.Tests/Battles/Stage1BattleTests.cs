@@ -6,6 +6,7 @@ using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Hud;
 using Marrowfield.Npc;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battles;
 
@@ -36,7 +37,7 @@ public class Stage1BattleTests
         Assert.True(Vector3.Distance(start, platform.Transform.Position) > 1f, "the platform moves along its loop");
 
         scene.AddNPC(1, scene.m_v3EndPoint + new Vector3(8f, 0f, 8f), -1); // a zombie close to the end point
-        b.StepUntil(() => scene.m_bAlarmScreen, "the alarm");
+        b.World.StepUntil(() => scene.m_bAlarmScreen, 3000, "the alarm");
         b.StepSeconds(0.5f);
         Assert.Equal(VantorGameUI.AlarmScreenSide.None, scene.m_AlarmSide);
         b.StepSeconds(0.6f);
@@ -66,7 +67,7 @@ public class Stage1BattleTests
         b.SetBattleTime(180.5f);
         b.Step();
         Assert.Equal((0.1f, PathPointMover.MoverState.Pause), (Time.TimeScale, mover.m_State));
-        int frames = b.StepUntil(() => !scene.m_StationEvent.IsRunning, "the station event ends");
+        int frames = b.World.StepUntil(() => !scene.m_StationEvent.IsRunning, 3000, "the station event ends");
         Assert.InRange(frames * StageBattle.Frame, 3.8f, 4.05f);
         Assert.Equal((1f, PathPointMover.MoverState.Playing), (Time.TimeScale, mover.m_State));
     }

@@ -3,6 +3,7 @@ using Marrowfield.Anim;
 using Marrowfield.Battle;
 using Marrowfield.Core;
 using Marrowfield.Engine;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battles;
 
@@ -42,10 +43,10 @@ public class Stage2BattleTests
         Assert.True(scene.m_GameSceneUI!.IsDefenceUIShow());
 
         scene.m_Gauge.m_fGameOverTime = 0f; // emptied with nobody at the sandbags
-        b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOvering, "the overrun ending");
+        b.World.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOvering, 3000, "the overrun ending");
         Assert.Equal(VantorGameScene2.Stage2.OverrunCameraPosition, b.Camera.Transform.Position);
         Assert.Equal(VantorGameScene2.OverrunTimeScale, Time.TimeScale);
-        b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOver, "the result");
+        b.World.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGameOver, 3000, "the result");
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -66,7 +67,7 @@ public class Stage2BattleTests
         Assert.Equal(which == "wawa", scene.IsWaWaBegun());
         Assert.Equal(scale, Time.TimeScale, 3);
         Assert.Equal(cutScenes, scene.m_isSlow);
-        int frames = b.StepUntil(() => !stageEvent.IsRunning, "the event ends", 1000);
+        int frames = b.World.StepUntil(() => !stageEvent.IsRunning, 1000, "the event ends");
         // The frame that starts the event still runs at full speed, so it counts a little more than a frame.
         Assert.InRange(frames * StageBattle.Frame, seconds - 0.2f, seconds + 0.05f);
         Assert.Equal(1f, Time.TimeScale);
@@ -95,7 +96,7 @@ public class Stage2BattleTests
         using var b = new StageBattle(2, flyIn: true);
         var scene = Scene(b);
         Assert.Equal(VantorGameSceneBase.State.kGameMovie, scene.m_State);
-        b.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGaming, "the fly-in ends", 60 * 120);
+        b.World.StepUntil(() => scene.m_State == VantorGameSceneBase.State.kGaming, 60 * 120, "the fly-in ends");
         Assert.False(scene.IsPlayCG());
         Assert.True(b.State.GetCGFlag(2));
         Assert.Equal(VantorGameScene2.PostPosition, b.Camera.Transform.Position);

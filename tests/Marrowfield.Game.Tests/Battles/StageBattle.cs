@@ -3,13 +3,14 @@ using Marrowfield.Battle;
 using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.ScreenUi;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Battles;
 
 /// <summary>A stage's real battle scene headless, as the host's --battle starts it; optionally with the first-battle tutorial or the fly-in.</summary>
 public sealed class StageBattle : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = WorldFlow.Frame;
 
     public readonly TestWorld Tw;
     public readonly VantorGameApp App;
@@ -27,38 +28,23 @@ public sealed class StageBattle : IDisposable
         Step();
     }
 
+    public World World => Tw.World;
     public VantorGameSceneBase Battle => App.m_GameScene!;
     public VantorGameState State => App.m_GameState;
     public VantorCamera Camera => Battle.m_CameraScript!;
 
-    public void Step(int frames = 1, float seconds = Frame)
-    {
-        Tw.World.MakeCurrent();
-        Tw.Step(frames, seconds);
-    }
+    public void Step(int frames = 1, float seconds = Frame) => World.StepFrames(frames, seconds);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
-    /// <summary>Steps until the condition holds; fails with the reason after the frame cap.</summary>
-    public int StepUntil(Func<bool> condition, string reason, int maxFrames = 3000, float seconds = Frame)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Step(1, seconds);
-        }
-        Assert.Fail("never happened: " + reason);
-        return -1;
-    }
+    public void StepSeconds(float seconds) => World.StepSeconds(seconds);
 
     /// <summary>A first battle on stage 0 at the tutorial's first step, the title picture cut short.</summary>
     public static StageBattle AtFirstTutorialStep(int width = 960, int height = 640)
     {
         var b = new StageBattle(0, tutorial: true, width: width, height: height);
         var scene = (VantorGameScene)b.Battle;
-        b.StepUntil(() => scene.Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4, "the title picture", 60 * 40);
+        b.World.StepUntil(() => scene.Intro.m_MovieState == StageIntro.MovieState.kMovieSTEP4, 60 * 40, "the title picture");
         scene.Intro.m_fTempCount = 0f;
-        b.StepUntil(() => scene.GetGameHelp()!.m_HelpState == GameHelpState.Step1, "the first step", 60 * 20);
+        b.World.StepUntil(() => scene.GetGameHelp()!.m_HelpState == GameHelpState.Step1, 60 * 20, "the first step");
         return b;
     }
 

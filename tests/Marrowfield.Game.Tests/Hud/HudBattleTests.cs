@@ -1,6 +1,7 @@
 using Marrowfield.Core;
 using Marrowfield.Game.Tests.Core;
 using Marrowfield.ScreenUi;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Hud;
 
@@ -14,14 +15,14 @@ public sealed class HudBattleTests
         GameStart.Install(tw);
         GameEntry.StartBattle(tw.World, 0);
         var app = VantorGameApp.GetInstance();
-        for (int i = 0; i < 600 && app.m_GameScene?.m_State != Marrowfield.Battle.VantorGameSceneBase.State.kGaming; i++) tw.Step();
+        tw.World.StepUntil(() => app.m_GameScene?.m_State == Marrowfield.Battle.VantorGameSceneBase.State.kGaming, 600, "the battle to start");
         var battle = app.m_GameScene!;
         var hud = battle.m_GameSceneUI!;
         battle.SetGamePause(true);
         hud.OnHandleEvent(hud.m_control_table["btnPauseBack"], (int)UIClickButton.Command.Click, 0f, 0f);
         hud.OnHandleEvent(hud.m_control_table["btnPOPConfirm"], (int)UIClickButton.Command.Click, 0f, 0f);
         Assert.Equal(1f, tw.World.Clock.TimeScale);
-        for (int i = 0; i < 300 && app.m_GameState.m_CurrScene != SceneEnum.kMap; i++) tw.Step();
+        tw.World.StepUntil(() => app.m_GameState.m_CurrScene == SceneEnum.kMap, 300, "the map");
         Assert.Equal(SceneEnum.kMap, app.m_GameState.m_CurrScene);
         Assert.Null(app.m_GameScene);
         Assert.DoesNotContain(tw.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));

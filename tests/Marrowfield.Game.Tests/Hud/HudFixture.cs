@@ -57,6 +57,7 @@ internal sealed class HudFixture : IDisposable
         Test.Step();
     }
 
+    public World World => Test.World;
     public VantorGameState State => App.m_GameState;
     public int HD => State.m_nHDFactor;
 
@@ -65,13 +66,6 @@ internal sealed class HudFixture : IDisposable
     public void Event(string control, UIClickButton.Command command) => Hud.OnHandleEvent(Control<UIControl>(control), (int)command, 0f, 0f);
 
     public void Click(string control) => Event(control, UIClickButton.Command.Click);
-
-    /// <summary>Steps until the condition holds, at most the given number of frames.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames, string what)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++) Test.Step();
-        Assert.True(condition(), what + " did not happen within " + maxFrames + " frames");
-    }
 
     public void Dispose() => Test.Dispose();
 }

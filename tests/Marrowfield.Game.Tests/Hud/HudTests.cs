@@ -126,7 +126,7 @@ public sealed class HudTests
         Assert.Equal("imgWarnZombieClose", slot.m_sCurName);
         Assert.False(f.Control<UIImage>("imgWarnKillMany").Visible);
 
-        f.StepUntil(() => !f.Hud.m_animations["imgWarnZombieClose_fadeout"].IsRuning(), 600, "the fade-out's end");
+        f.World.StepUntil(() => !f.Hud.m_animations["imgWarnZombieClose_fadeout"].IsRuning(), 600, "the fade-out's end");
         Assert.Equal(-1, slot.m_nCurLevel);
         f.Hud.AddImageWarn1(ImageMsgEnum1.HEADSHOOT);
         Assert.Equal("imgWarnHeadShoot", slot.m_sCurName);
@@ -254,7 +254,7 @@ public sealed class HudTests
         f.Hud.ShowGameUI(true);
         f.Test.Step(5);
         f.Hud.ShowGameUI(true);
-        f.StepUntil(() => !f.Hud.m_animations["gameui_movein"].IsRuning(), 120, "the slide-in");
+        f.World.StepUntil(() => !f.Hud.m_animations["gameui_movein"].IsRuning(), 120, "the slide-in");
         Assert.Equal(rest, f.Control<UIClickButton>("btnFire").Rect);
         Assert.True(f.Hud.m_tImgBulletNum!.m_ImageList[0].Visible);
     }

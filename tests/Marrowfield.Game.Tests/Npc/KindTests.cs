@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfield.Npc;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Npc;
 
@@ -15,11 +16,11 @@ public sealed class KindTests
         predator.SetStateDirectly(predator.stJumpState);
         float peak = 0f;
 
-        float flight = battle.StepUntil(() =>
+        float flight = WorldFlow.StepUntil(() =>
         {
             peak = MathF.Max(peak, predator.Position.Y);
             return predator.stJumpState.m_JumpState == JumpState.JumpStateEnum.JumpEnd;
-        }, "the predator lands", 0.005f);
+        }, 3000, "the predator lands", battle.Frame(0.005f)) * 0.005f;
 
         Assert.InRange(flight, 1.99f, 2.02f);
         Assert.Equal(12.5f, peak, 1);
@@ -41,7 +42,7 @@ public sealed class KindTests
         predator.OnHit(Vector3.Zero, 1000f, Vector3.Zero);
 
         Assert.Same(predator.stFallState, predator.m_State);
-        battle.StepUntil(() => predator.m_State == predator.stDestroyState, "it lands", 0.02f);
+        WorldFlow.StepUntil(() => predator.m_State == predator.stDestroyState, 3000, "it lands", battle.Frame(0.02f));
         Assert.Equal(0f, predator.Position.Y);
         Assert.Equal(DestroyState.Status.kWaiting, predator.stDestroyState.m_Status);
     }
@@ -59,11 +60,11 @@ public sealed class KindTests
         Assert.False(npc.m_bNeedDestroy);
 
         float lowest = 0f;
-        float fade = battle.StepUntil(() =>
+        float fade = WorldFlow.StepUntil(() =>
         {
             lowest = MathF.Min(lowest, model.Position.Y);
             return npc.m_bNeedDestroy || npc.m_Model == null;
-        }, "the corpse is removed");
+        }, 3000, "the corpse is removed", battle.Frame()) * WorldFlow.Frame;
 
         Assert.InRange(fade, 2f, 2.2f);
         Assert.InRange(lowest, -3.4f, -2.9f);
@@ -82,11 +83,11 @@ public sealed class KindTests
         battle.Step();
         Assert.True(civilian.IsSafe());
         Assert.Same(civilian.stClimbCrossState, civilian.m_State);
-        float jump = battle.StepUntil(() => civilian.m_State == civilian.stMoveState, "the jump ends");
+        float jump = WorldFlow.StepUntil(() => civilian.m_State == civilian.stMoveState, 3000, "the jump ends", battle.Frame()) * WorldFlow.Frame;
         Assert.InRange(civilian.Position.Z, 7.6f, 7.8f);
         Assert.InRange(jump, 0.7f, 0.9f);
 
-        battle.StepUntil(() => civilian.m_State == civilian.stDestroyState, "it arrives and disappears");
+        WorldFlow.StepUntil(() => civilian.m_State == civilian.stDestroyState, 3000, "it arrives and disappears", battle.Frame());
         Assert.InRange(Vector3.Distance(civilian.Position, battle.m_v3EndPoint), 0f, 2.9f);
         Assert.Equal(1, battle.GameState.m_nSaveInnoNum);
         Assert.False(civilian.IsDead());
@@ -115,8 +116,8 @@ public sealed class KindTests
         battle.Tower = new FakeTower { Point = new Vector3(6f, 0f, 0f) };
         var fool = battle.Spawn<VantorZombieFool>(40, Vector3.Zero);
 
-        battle.StepUntil(() => fool.m_State == fool.stAttackBunkerState, "the fool reaches the tower", 0.05f);
-        battle.StepUntil(() => battle.Tower.Life < 60f, "the fool strikes", 0.05f);
+        WorldFlow.StepUntil(() => fool.m_State == fool.stAttackBunkerState, 3000, "the fool reaches the tower", battle.Frame(0.05f));
+        WorldFlow.StepUntil(() => battle.Tower.Life < 60f, 3000, "the fool strikes", battle.Frame(0.05f));
 
         Assert.Contains(fool, battle.Tower.Raiders);
     }
@@ -129,12 +130,12 @@ public sealed class KindTests
         var civilian = battle.Spawn<VantorInnocence>((int)NpcType.Innocents, new Vector3(0.6f, 0f, 0f));
 
         zombie.EatPerson(civilian);
-        battle.StepUntil(() => civilian.m_State == civilian.stAttackState, "the civilian turns on the zombie");
+        WorldFlow.StepUntil(() => civilian.m_State == civilian.stAttackState, 3000, "the civilian turns on the zombie", battle.Frame());
 
         Assert.True(civilian.m_bWarn && civilian.m_bHelp);
         Assert.True(civilian.m_Help!.Transform.Position.Y > 2f || civilian.m_Help.Transform.GetChild(0).Position.Y > 2f);
         Assert.Equal(zombie.m_nUID, civilian.stAttackState.GetTarget());
-        battle.StepUntil(() => civilian.IsDead(), "the zombie kills the civilian", maxFrames: 20000);
+        WorldFlow.StepUntil(() => civilian.IsDead(), 20000, "the zombie kills the civilian", battle.Frame());
         Assert.Null(civilian.m_Help);
         Assert.False(civilian.m_bWarn);
         Assert.Equal(0, battle.GameState.m_nKillInnoNum);

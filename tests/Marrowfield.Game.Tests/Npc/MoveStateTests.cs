@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfield.Npc;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Npc;
 
@@ -80,11 +81,11 @@ public sealed class MoveStateTests
         var start = npc.Position;
         float longestDetour = 0f;
 
-        battle.StepUntil(() =>
+        WorldFlow.StepUntil(() =>
         {
             if (npc.m_State == npc.stMoveState) longestDetour = MathF.Max(longestDetour, npc.stMoveState.m_fAvoidTime);
             return npc.m_State == npc.stWaitState;
-        }, "the walk ends", 0.05f, maxFrames: 4000);
+        }, 4000, "the walk ends", battle.Frame(0.05f));
 
         Assert.InRange(longestDetour, 5f - 0.05f, 5f + 0.05f);
         Assert.Equal(start, npc.Position);
@@ -97,7 +98,7 @@ public sealed class MoveStateTests
         using var _ = battle;
         WalkTo(npc, new Vector3(0.5f, 0f, 8f), destBlock: true);
 
-        battle.StepUntil(() => npc.m_State == npc.stWaitState, "the walk ends at the wall", 0.05f);
+        WorldFlow.StepUntil(() => npc.m_State == npc.stWaitState, 3000, "the walk ends at the wall", battle.Frame(0.05f));
 
         Assert.Empty(npc.stMoveState.m_AvoidPath);
         Assert.InRange(npc.Position.Z, 0.5f, 1f);
@@ -129,7 +130,7 @@ public sealed class MoveStateTests
         battle.Step(10, 0.05f);
 
         npc.SetState(npc.stHurtState);
-        battle.StepUntil(() => npc.m_State == npc.stMoveState, "the freeze ends", 0.05f);
+        WorldFlow.StepUntil(() => npc.m_State == npc.stMoveState, 3000, "the freeze ends", battle.Frame(0.05f));
         battle.Step(1, 0.05f);
 
         Assert.Equal(target, npc.stMoveState.m_v3Dest);

@@ -5,6 +5,7 @@ using Marrowfield.Engine;
 using Marrowfield.Hud;
 using Marrowfield.Npc;
 using Marrowfield.Services;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Npc;
 
@@ -90,7 +91,7 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
     public int NextUid() => _nextUid++;
 
     /// <summary>Steps the battle clock, every NPC and the engine, removing NPCs that ask for it.</summary>
-    public void Step(int frames = 1, float seconds = 1f / 60f)
+    public void Step(int frames = 1, float seconds = WorldFlow.Frame)
     {
         for (int f = 0; f < frames; f++)
         {
@@ -109,16 +110,8 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
         }
     }
 
-    /// <summary>Steps until the condition holds; fails with the reason after the frame cap.</summary>
-    public float StepUntil(Func<bool> condition, string reason, float seconds = 1f / 60f, int maxFrames = 3000)
-    {
-        for (int f = 0; f < maxFrames; f++)
-        {
-            if (condition()) return f * seconds;
-            Step(1, seconds);
-        }
-        throw new Xunit.Sdk.XunitException("never happened: " + reason);
-    }
+    /// <summary>One frame of <see cref="Step"/>, for the shared waits: <c>WorldFlow.StepUntil(..., battle.Frame())</c>.</summary>
+    public Action Frame(float seconds = WorldFlow.Frame) => () => Step(1, seconds);
 
     private static VantorGridInfoCenter LoadGrid(string rows)
     {

@@ -6,6 +6,7 @@ using Marrowfield.Game.Tests.Battles;
 using Marrowfield.Game.Tests.Frontend;
 using Marrowfield.Hud;
 using Marrowfield.ScreenUi;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.ScreenUi;
 
@@ -67,7 +68,7 @@ public class HiddenControlTests
         using var b = new StageBattle(0);
         var world = b.Tw.World;
         var hud = b.Battle.m_GameSceneUI!;
-        b.StepUntil(() => b.Battle.m_State == VantorGameSceneBase.State.kGaming && !hud.IsFadeIn(), "the battle plays");
+        b.World.StepUntil(() => b.Battle.m_State == VantorGameSceneBase.State.kGaming && !hud.IsFadeIn(), 3000, "the battle plays");
         b.StepSeconds(1f);
         Assert.Empty(HiddenButLive(world));
 
@@ -83,7 +84,7 @@ public class HiddenControlTests
         Assert.Empty(HiddenButLive(world));
 
         b.Battle.GameOver();
-        b.StepUntil(() => b.Battle.m_State == VantorGameSceneBase.State.kGameOver, "the result");
+        b.World.StepUntil(() => b.Battle.m_State == VantorGameSceneBase.State.kGameOver, 3000, "the result");
         b.StepSeconds(2f);
         Assert.Empty(HiddenButLive(world));
     }

@@ -1,6 +1,7 @@
 using Marrowfield.Engine;
 using Marrowfield.Game.Tests.Services.Http;
 using Marrowfield.Services;
+using Marrowfield.TestSupport;
 using Quillon.Plugin;
 
 namespace Marrowfield.Game.Tests.Services.Ads;
@@ -15,7 +16,7 @@ public class AdsConfigurationTests
             : LoopbackServer.Text("", 404));
         using var ads = new AdsWorld(null, contentRoot: server.Root);
 
-        LoopbackServer.StepUntil(ads.World, () => ads.Quillon.IsConfigReady() || ads.Quillon._isError, "the configuration");
+        WorldFlow.StepUntil(() => ads.Quillon.IsConfigReady() || ads.Quillon._isError, LoopbackServer.TenSeconds, "the configuration", LoopbackServer.RealTimeFrame(ads.World));
 
         var config = ads.Quillon.Config!;
         Assert.Equal((1, 1, 0, 0), (config.adsType, config.enableAd, config.enableRewardAd, config.useRewardGlobalAndroid));
@@ -33,7 +34,7 @@ public class AdsConfigurationTests
         using var server = new LoopbackServer(_ => LoopbackServer.Text(body, status));
         using var ads = new AdsWorld(null, contentRoot: server.Root);
 
-        LoopbackServer.StepUntil(ads.World, () => ads.Quillon._isError, "the failure");
+        WorldFlow.StepUntil(() => ads.Quillon._isError, LoopbackServer.TenSeconds, "the failure", LoopbackServer.RealTimeFrame(ads.World));
 
         Assert.Null(ads.Quillon.Config);
         Assert.True(ads.Test.Log.Contains(logged), string.Join("\n", ads.Test.Log.Lines));
@@ -47,13 +48,13 @@ public class AdsConfigurationTests
         using var server = new LoopbackServer(r => LoopbackServer.Text(r.PathAndQuery.Contains("huge") ? huge : long_));
         using var big = new AdsWorld(null, contentRoot: server.Root + "/huge");
 
-        LoopbackServer.StepUntil(big.World, () => big.Quillon._isError || big.Quillon.IsConfigReady(), "the failure");
+        WorldFlow.StepUntil(() => big.Quillon._isError || big.Quillon.IsConfigReady(), LoopbackServer.TenSeconds, "the failure", LoopbackServer.RealTimeFrame(big.World));
 
         Assert.Null(big.Quillon.Config);
         Assert.True(big.Test.Log.Contains("larger than " + HttpAnswer.MaxBytes + " bytes"), string.Join("\n", big.Test.Log.Lines));
 
         using var ads = new AdsWorld(null, contentRoot: server.Root);
-        LoopbackServer.StepUntil(ads.World, () => ads.Quillon._isError || ads.Quillon.IsConfigReady(), "the configuration");
+        WorldFlow.StepUntil(() => ads.Quillon._isError || ads.Quillon.IsConfigReady(), LoopbackServer.TenSeconds, "the configuration", LoopbackServer.RealTimeFrame(ads.World));
         Assert.Equal(100_000, ads.Quillon.Config!.apple.Length);
         Assert.All(ads.Test.Log.Lines.Concat(big.Test.Log.Lines), l => Assert.InRange(l.Length, 0, 1000));
         Assert.True(ads.Test.Log.Contains("more characters)"));
@@ -65,7 +66,7 @@ public class AdsConfigurationTests
         using var server = new LoopbackServer(_ => LoopbackServer.Text("""{"adsType":7}"""));
         using var ads = new AdsWorld(null, contentRoot: server.Root);
 
-        LoopbackServer.StepUntil(ads.World, () => ads.Quillon.IsConfigReady() || ads.Quillon._isError, "the configuration");
+        WorldFlow.StepUntil(() => ads.Quillon.IsConfigReady() || ads.Quillon._isError, LoopbackServer.TenSeconds, "the configuration", LoopbackServer.RealTimeFrame(ads.World));
 
         Assert.False(ads.Quillon.IsUseQuillonAds());
         Assert.True(ads.Test.Log.Contains(QuillonAds.ConfigPath + " has adsType 7"), string.Join("\n", ads.Test.Log.Lines));
@@ -79,7 +80,7 @@ public class AdsConfigurationTests
     {
         using var ads = new AdsWorld(null, contentRoot: root);
 
-        LoopbackServer.StepUntil(ads.World, () => ads.Quillon._isError, "the failure");
+        WorldFlow.StepUntil(() => ads.Quillon._isError, LoopbackServer.TenSeconds, "the failure", LoopbackServer.RealTimeFrame(ads.World));
 
         Assert.Null(ads.Quillon.Config);
         Assert.True(ads.Test.Log.Contains("QuillonAds::GetConfigure::Error:"));

@@ -2,6 +2,7 @@ using System.Text;
 using Marrowfield.Engine;
 using Marrowfield.Services;
 using HttpClient = Marrowfield.Services.HttpClient;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Services.Http;
 
@@ -24,7 +25,7 @@ public class HttpClientTests
     }
 
     private static void Pump(TestWorld tw, HttpClient client, Receiver receiver, int reports) =>
-        LoopbackServer.StepUntil(tw.World, () => receiver.Reports.Count >= reports, reports + " reports", client.HandleResponse);
+        WorldFlow.StepUntil(() => receiver.Reports.Count >= reports, LoopbackServer.TenSeconds, reports + " reports", LoopbackServer.RealTimeFrame(tw.World, client.HandleResponse));
 
     [Fact]
     public void Requests_post_to_the_action_and_report_six_arguments_with_ids_in_order()
@@ -80,7 +81,7 @@ public class HttpClientTests
         client.SendRequest("slow", "wait", "", "receiver", nameof(Receiver), "OnHttp", "");
         int cancelled = client.SendRequest("slow", "drop", "", "receiver", nameof(Receiver), "OnHttp", "");
         client.CancelTask(cancelled);
-        for (int i = 0; i < 36; i++) tw.World.Step(1f / 60f);
+        tw.World.StepFrames(36);
         client.HandleResponse();
 
         Assert.Equal((1, HttpClient.ResultTimeout), (receiver.Reports.Single().Id, receiver.Reports.Single().Result));
@@ -116,7 +117,7 @@ public class HttpClientTests
         foreach (var text in new[] { "body", "empty", "slow" })
             manager.SendRequest(server.Root + "/m", text, text, text == "slow" ? 1f : 0f, (id, p, code, body) => responses.Add((id, p, code, body)), (id, p) => timeouts.Add((id, p)));
 
-        LoopbackServer.StepUntil(tw.World, () => responses.Count + timeouts.Count == 3, "every request reported");
+        WorldFlow.StepUntil(() => responses.Count + timeouts.Count == 3, LoopbackServer.TenSeconds, "every request reported", LoopbackServer.RealTimeFrame(tw.World));
 
         Assert.Equal(new[] { (0, "body", 201, "the body") }, responses);
         Assert.Equal(new[] { "empty", "slow" }, timeouts.Select(t => t.Item2).Order());

@@ -33,28 +33,26 @@ public sealed class LoopbackServer : IDisposable
         get { lock (_requests) return _requests.ToList(); }
     }
 
+    /// <summary>Frames in the ten seconds a wait for the server may take.</summary>
+    public const int TenSeconds = 600;
+
     /// <summary>
-    /// Steps the world in 60 fps frames as real time passes, never ahead of it, until the condition holds (at most
-    /// ten seconds). The game's real-time deadlines then measure the same time as the server's answers take, however
-    /// slowly the machine runs.
+    /// A 60 fps frame that keeps pace with real time, never ahead of it, for <c>WorldFlow.StepUntil</c>: the game's
+    /// real-time deadlines then measure the same time as the server's answers take, however slowly the machine
+    /// runs. <paramref name="eachFrame"/> runs after each step.
     /// </summary>
-    public static void StepUntil(Marrowfield.Engine.World world, Func<bool> condition, string reason, Action? eachFrame = null)
+    public static Action RealTimeFrame(Marrowfield.Engine.World world, Action? eachFrame = null)
     {
         const float frame = 1f / 60f;
         var wall = Stopwatch.StartNew();
         double stepped = 0;
-        while (!condition())
+        return () =>
         {
-            Assert.True(wall.Elapsed < TimeSpan.FromSeconds(10), "still waiting after ten seconds: " + reason);
-            if (stepped >= wall.Elapsed.TotalSeconds)
-            {
-                Thread.Sleep(2);
-                continue;
-            }
+            while (stepped >= wall.Elapsed.TotalSeconds) Thread.Sleep(2);
             world.Step(frame);
             stepped += frame;
             eachFrame?.Invoke();
-        }
+        };
     }
 
     public static Answer Text(string body, int status = 200) => new(status, System.Text.Encoding.UTF8.GetBytes(body));

@@ -1,5 +1,6 @@
 using Marrowfield.Engine;
 using Marrowfield.Services;
+using Marrowfield.TestSupport;
 
 namespace Marrowfield.Game.Tests.Services.Plugins;
 
@@ -97,7 +98,7 @@ public class BackKeyDispatchTests
         Assert.True(tw.Log.Contains("SendIPReqest exception")); // no page configured
         tw.World.Settings.SetString(IPAddressPlugin.PageSetting, server.Root);
         lookup.SendIPReqest();
-        Http.LoopbackServer.StepUntil(tw.World, () => tw.Log.Contains("203.0.113.7"), "the answer");
+        WorldFlow.StepUntil(() => tw.Log.Contains("203.0.113.7"), Http.LoopbackServer.TenSeconds, "the answer", Http.LoopbackServer.RealTimeFrame(tw.World));
 
         var request = Assert.Single(server.Requests);
         Assert.Equal(("POST", "/ic.asp", "application/x-www-form-urlencoded", 0), (request.Method, request.PathAndQuery, request.ContentType, request.Body.Length));
