@@ -320,6 +320,53 @@ public static class Textures
         yield return new("sky_overcast", 512, 256, (p, bmp, _) => Overcast(p));
         yield return new("sky_sunset", 512, 256, (p, _, _) => Sky(p, 16, 0.45f, C(255, 210, 200)));
         yield return new("hand_weapon", 256, 256, (p, bmp, _) => HandWeapon(p, bmp));
+        yield return new("scorch_patch", 256, 256, (p, bmp, _) => ScorchPatch(p, bmp));
+        yield return new("embers_patch", 256, 256, (p, bmp, _) => EmbersPatch(p));
+    }
+
+    /// <summary>
+    /// A burnt patch laid once over the ground, not tiled: charred black in the middle, brown and ashen towards
+    /// a ragged rim that fades to nothing, with soot flecks thrown past it.
+    /// </summary>
+    private static void ScorchPatch(Painter p, SKBitmap bmp)
+    {
+        p.Fill(C(0, 0, 0, 0));
+        for (int i = 0; i < 26; i++)
+        {
+            float a = i / 26f * MathF.Tau, d = p.R(50, 82), r = p.R(34, 56);
+            SoftSpot(p, 128 + MathF.Cos(a) * d, 128 + MathF.Sin(a) * d, r, C(52, 40, 30), p.R(0.35f, 0.6f));
+        }
+        SoftSpot(p, 128, 128, 104, C(30, 24, 20), 0.9f);
+        SoftSpot(p, 128, 128, 70, C(12, 10, 9), 0.95f);
+        for (int i = 0; i < 24; i++) SoftSpot(p, p.R(60, 196), p.R(60, 196), p.R(6, 18), C(90, 84, 78), p.R(0.2f, 0.4f));
+        for (int i = 0; i < 60; i++)
+        {
+            float a = p.R(0, MathF.Tau), d = p.R(70, 118);
+            SoftSpot(p, 128 + MathF.Cos(a) * d, 128 + MathF.Sin(a) * d, p.R(2, 5), C(20, 16, 14), p.R(0.5f, 0.9f));
+        }
+        p.Grain(bmp, 0.1f);
+    }
+
+    /// <summary>Glowing embers on black for the additive layer over the scorch, thinning out towards its rim.</summary>
+    private static void EmbersPatch(Painter p)
+    {
+        p.Fill(C(0, 0, 0));
+        for (int i = 0; i < 160; i++)
+        {
+            float a = p.R(0, MathF.Tau), d = 96f * MathF.Sqrt(p.R(0, 1));
+            float fade = 1f - d / 100f;
+            SoftSpot(p, 128 + MathF.Cos(a) * d, 128 + MathF.Sin(a) * d, p.R(2, 6), C(255, 150, 50), fade);
+        }
+        SoftSpot(p, 128, 128, 70, C(120, 36, 8), 0.45f);
+    }
+
+    /// <summary>A round spot of a colour that fades out to its edge, not wrapped round the texture's borders.</summary>
+    private static void SoftSpot(Painter p, float x, float y, float radius, SKColor colour, float alpha)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(x, y), radius,
+            new[] { colour.WithAlpha((byte)(255 * Math.Clamp(alpha, 0f, 1f))), colour.WithAlpha(0) }, SKShaderTileMode.Clamp);
+        p.Canvas.DrawCircle(x, y, radius, paint);
     }
 
     /// <summary>

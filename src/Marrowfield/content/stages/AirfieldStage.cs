@@ -85,8 +85,8 @@ public sealed class AirfieldStage : BattleStageBase
             b.Strip(Mat.Lit("runway"), Palette.White, new Vector2(-160f, 46f), new Vector2(160f, 46f), 24f, 0.06f, 24f));
         var scorched = Ground("Z_airport_floor03", new Rect(-40f, -20f, 40f, 30f), b =>
         {
-            b.Ground(Mat.Lit("scorch"), Palette.White, -40f, -20f, 0f, 10f, 0.08f, new Vector2(40f, 30f));
-            b.Ground(Mat.Glow("embers"), new Color32(200, 90, 30), -35f, -15f, -5f, 5f, 0.1f, new Vector2(6f));
+            b.Decal(Mat.Sky("scorch_patch"), Palette.White, new Vector2(-20f, -5f), new Vector2(40f, 30f), 0.08f);
+            b.Decal(Mat.Glow("embers_patch"), new Color32(200, 90, 30), new Vector2(-20f, -5f), new Vector2(30f, 22f), 0.1f);
         }, isStatic: false);
         scorched.SetActive(false);
     }

@@ -208,8 +208,8 @@ public sealed class FarmsteadStage : BattleStageBase
         }
         var scorch = Prop("gound_02", StageRoot, TruckPosition, 0f, b =>
         {
-            b.Ground(Mat.Lit("scorch"), Palette.White, -12f, -10f, 12f, 14f, 0.08f, new Vector2(24f));
-            b.Ground(Mat.Glow("embers"), new Color32(200, 90, 30), -9f, -7f, 9f, 11f, 0.1f, new Vector2(6f));
+            b.Decal(Mat.Sky("scorch_patch"), Palette.White, new Vector2(0f, 2f), new Vector2(26f, 26f), 0.08f);
+            b.Decal(Mat.Glow("embers_patch"), new Color32(200, 90, 30), new Vector2(0f, 2f), new Vector2(20f, 20f), 0.1f);
         });
         scorch.SetActive(false);
     }

@@ -214,6 +214,15 @@ public static class Shapes
             new Vector2(x0 / tile.X, z0 / tile.Y), new Vector2(x0 / tile.X, z1 / tile.Y), new Vector2(x1 / tile.X, z1 / tile.Y), new Vector2(x1 / tile.X, z0 / tile.Y));
     }
 
+    /// <summary>A picture laid once flat on the ground (a scorch, its embers): a rectangle round a centre with the whole texture.</summary>
+    public static void Decal(this MeshWriter writer, Material material, Color32 tint, Vector2 centre, Vector2 size, float y)
+    {
+        float x0 = centre.X - size.X / 2f, x1 = centre.X + size.X / 2f, z0 = centre.Y - size.Y / 2f, z1 = centre.Y + size.Y / 2f;
+        writer.Quad(Matrix4x4.Identity, material, tint,
+            new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0),
+            new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+    }
+
     /// <summary>
     /// A large ground rectangle cut into <paramref name="cells"/> × <paramref name="cells"/> squares whose corners
     /// take a colour between <paramref name="low"/> and <paramref name="high"/> from smooth noise, so a field
