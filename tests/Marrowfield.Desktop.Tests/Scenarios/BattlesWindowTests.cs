@@ -6,7 +6,7 @@ using Marrowfield.Desktop.Tests.ScreenUi;
 using Marrowfield.Engine;
 using Xunit.Abstractions;
 
-namespace Marrowfield.Desktop.Tests.Battles;
+namespace Marrowfield.Desktop.Tests.Scenarios;
 
 /// <summary>Each stage's battle in a real window, with the real pointer, from its opening to its result.</summary>
 public sealed class BattlesWindowTests

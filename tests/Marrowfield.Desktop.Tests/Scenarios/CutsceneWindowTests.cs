@@ -5,7 +5,7 @@ using Marrowfield.Desktop.Tests.ScreenUi;
 using Marrowfield.Engine;
 using Xunit.Abstractions;
 
-namespace Marrowfield.Desktop.Tests.Battles;
+namespace Marrowfield.Desktop.Tests.Scenarios;
 
 /// <summary>
 /// Every stage event's cut-scene in a real window, shot at its start, its middle and near its end, and each

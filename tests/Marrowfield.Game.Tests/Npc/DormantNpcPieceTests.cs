@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowfield.Core;
 using Marrowfield.Engine;
-using Marrowfield.Game.Tests.Battles;
+using Marrowfield.Game.Tests.Scenarios;
 using Marrowfield.Hud;
 using Marrowfield.Npc;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowfield.Npc;
 
-namespace Marrowfield.Game.Tests.Stages;
+namespace Marrowfield.Game.Tests.NpcData;
 
 /// <summary>A battle clock and registry for the spawners: records every spawn and can be filled up to the NPC limit.</summary>
 internal sealed class FakeWaveBattle : IWaveBattle

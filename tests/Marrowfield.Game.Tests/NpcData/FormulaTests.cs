@@ -1,7 +1,7 @@
 using Marrowfield.Engine;
 using Marrowfield.Npc;
 
-namespace Marrowfield.Game.Tests.Stages;
+namespace Marrowfield.Game.Tests.NpcData;
 
 /// <summary>The spawn-count curve fitted through two points, and the counts it gives.</summary>
 public sealed class FormulaTests

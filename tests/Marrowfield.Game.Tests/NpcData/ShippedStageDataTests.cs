@@ -3,7 +3,7 @@ using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
 using Marrowfield.Npc;
 
-namespace Marrowfield.Game.Tests.Stages;
+namespace Marrowfield.Game.Tests.NpcData;
 
 /// <summary>Every shipped stage file reads cleanly and gives the spawners, the NPCs and the battle what they rely on.</summary>
 public sealed class ShippedStageDataTests

@@ -1,7 +1,7 @@
 using Marrowfield.Core;
 using Marrowfield.Npc;
 
-namespace Marrowfield.Game.Tests.Stages;
+namespace Marrowfield.Game.Tests.NpcData;
 
 /// <summary>The first minutes of each stage's shipped waves under a scripted battle clock, as the stages step their spawners.</summary>
 public sealed class SpawnTimelineTests

@@ -1,7 +1,7 @@
 using Marrowfield.Core;
 using Marrowfield.Npc;
 
-namespace Marrowfield.Game.Tests.Stages;
+namespace Marrowfield.Game.Tests.NpcData;
 
 /// <summary>The two spawners driven by a scripted battle clock over stage 0's real map.</summary>
 public sealed class SpawnerTests : IDisposable

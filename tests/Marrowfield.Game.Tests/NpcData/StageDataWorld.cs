@@ -3,7 +3,7 @@ using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.Npc;
 
-namespace Marrowfield.Game.Tests.Stages;
+namespace Marrowfield.Game.Tests.NpcData;
 
 /// <summary>A headless world with the stage data templates, and the centres loaded the way a battle creation loads them.</summary>
 internal sealed class StageDataWorld : IDisposable

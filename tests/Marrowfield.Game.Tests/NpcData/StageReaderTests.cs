@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowfield.Npc;
 
-namespace Marrowfield.Game.Tests.Stages;
+namespace Marrowfield.Game.Tests.NpcData;
 
 /// <summary>The strict readers: what breaks a file, what the log says, and what is kept of what came before.</summary>
 public sealed class StageReaderTests

@@ -1,6 +1,6 @@
 using Marrowfield.Battle;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 public class BattleMusicTests
 {

@@ -5,7 +5,7 @@ using Marrowfield.Engine;
 using Marrowfield.Hud;
 using Marrowfield.TestSupport;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 /// <summary>The stage events' cut-scene rigs as the battles play them, with cut-scenes switched on.</summary>
 public class CutsceneEventTests

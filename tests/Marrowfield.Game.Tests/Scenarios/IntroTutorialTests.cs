@@ -4,7 +4,7 @@ using Marrowfield.Engine;
 using Marrowfield.Npc;
 using Marrowfield.TestSupport;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 public class IntroTutorialTests
 {

@@ -5,7 +5,7 @@ using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.TestSupport;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 /// <summary>The scope and the hand model in stage 0's battle, played with the pointer.</summary>
 public class ScopeTests

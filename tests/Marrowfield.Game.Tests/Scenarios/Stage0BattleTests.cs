@@ -3,7 +3,7 @@ using Marrowfield.Battle;
 using Marrowfield.Engine;
 using Marrowfield.TestSupport;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 public class Stage0BattleTests
 {

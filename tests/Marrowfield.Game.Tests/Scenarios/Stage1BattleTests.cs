@@ -8,7 +8,7 @@ using Marrowfield.Hud;
 using Marrowfield.Npc;
 using Marrowfield.TestSupport;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 public class Stage1BattleTests
 {

@@ -5,7 +5,7 @@ using Marrowfield.Core;
 using Marrowfield.Engine;
 using Marrowfield.TestSupport;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 public class Stage2BattleTests
 {

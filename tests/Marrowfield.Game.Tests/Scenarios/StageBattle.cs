@@ -5,7 +5,7 @@ using Marrowfield.Engine;
 using Marrowfield.ScreenUi;
 using Marrowfield.TestSupport;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 /// <summary>A stage's real battle scene headless, as the host's --battle starts it; optionally with the first-battle tutorial or the fly-in.</summary>
 public sealed class StageBattle : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marrowfield.Battle;
 using Marrowfield.Npc;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 /// <summary>
 /// A new player who shoots steadily: keeps the view the battle gives, and every few seconds puts one shot of

@@ -5,7 +5,7 @@ using Marrowfield.Npc;
 using Marrowfield.ScreenUi;
 using Marrowfield.TestSupport;
 
-namespace Marrowfield.Game.Tests.Battles;
+namespace Marrowfield.Game.Tests.Scenarios;
 
 /// <summary>Where the first battle's hints point, and that a mouse does what each step's text asks.</summary>
 public class TutorialHintTests

@@ -2,7 +2,7 @@ using System.Xml.Linq;
 using Marrowfield.Battle;
 using Marrowfield.Core;
 using Marrowfield.Engine;
-using Marrowfield.Game.Tests.Battles;
+using Marrowfield.Game.Tests.Scenarios;
 using Marrowfield.Game.Tests.Frontend;
 using Marrowfield.Hud;
 using Marrowfield.ScreenUi;
