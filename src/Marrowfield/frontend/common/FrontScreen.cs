@@ -73,6 +73,9 @@ public abstract class FrontScreen : UIHelper
     protected bool InBand(Vector2 uiPoint, float y, float height) =>
         Utils.PtInRect(uiPoint, new Rect(0, y * HD, 480 * HD, height * HD));
 
+    /// <summary>The touch began in the band a swipe scrolls the shop's or the store's grid in.</summary>
+    public bool InGridBand(Vector2 screenPoint) => InBand(ToUI(screenPoint), 75, 165);
+
     /// <summary>An atlas frame given in standard-resolution pixels, at this screen's resolution.</summary>
     protected Rect Frame(float x, float y, float w, float h) => new(x * HD, y * HD, w * HD, h * HD);
 

@@ -58,6 +58,16 @@ public abstract class ShopGrid<TCell> where TCell : GridCell, new()
         m_bAnim = true;
     }
 
+    /// <summary>A swipe's step of <paramref name="dx"/> pixels flings the grid: speed and deceleration |dx| x 5, in the step's direction.</summary>
+    public void Fling(float dx)
+    {
+        float speed = MathF.Abs(dx) * 5f;
+        Move(speed, speed, dx > 0 ? 1 : -1);
+    }
+
+    /// <summary>A finger going down on the grid catches it: the glide stops where it is.</summary>
+    public void Catch() => m_bAnim = false;
+
     public void Update(float deltaTime)
     {
         if (!m_bAnim) return;

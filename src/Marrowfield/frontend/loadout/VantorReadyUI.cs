@@ -138,9 +138,8 @@ public sealed class VantorReadyUI : WeaponTabScreen
                 var d = touch.deltaPosition;
                 if (InBand(ToUI(m_v2TouchPos), BandY, BandHeight) && !Tutorial && MathF.Abs(d.X) > MathF.Abs(d.Y))
                 {
-                    float speed = MathF.Abs(d.X) * 5f;
-                    if (grid) m_ShopPower.Move(speed, speed, d.X > 0 ? 1 : -1);
-                    else m_ShopCell.Move(speed, speed, d.X > 0 ? 1 : -1);
+                    if (grid) m_ShopPower.Fling(d.X);
+                    else m_ShopCell.Fling(d.X);
                 }
                 else if (m_nDragWeaponReady != -1)
                 {
@@ -151,8 +150,8 @@ public sealed class VantorReadyUI : WeaponTabScreen
             {
                 m_v2TouchPos = touch.position;
                 if (!InBand(ToUI(m_v2TouchPos), BandY, BandHeight)) return;
-                if (grid) m_ShopPower.m_bAnim = false;
-                else m_ShopCell.m_bAnim = false;
+                if (grid) m_ShopPower.Catch();
+                else m_ShopCell.Catch();
             }
         }
     }

@@ -44,19 +44,17 @@ public sealed class VantorGameShop : Component
             if (touch.phase == TouchPhase.Moved)
             {
                 m_bDragMouse = true;
-                if (!ui.InListBand(m_v2TouchPos)) return;
-                float dx = touch.deltaPosition.X;
-                float speed = MathF.Abs(dx) * 5f;
-                if (m_Stage == GameShopStage.DEFENCE) ui.m_ShopPower.Move(speed, speed, dx > 0 ? 1 : -1);
-                else ui.m_ShopCell.Move(speed, speed, dx > 0 ? 1 : -1);
+                if (!ui.InGridBand(m_v2TouchPos)) return;
+                if (m_Stage == GameShopStage.DEFENCE) ui.m_ShopPower.Fling(touch.deltaPosition.X);
+                else ui.m_ShopCell.Fling(touch.deltaPosition.X);
             }
             else if (touch.phase == TouchPhase.Began)
             {
                 m_v2TouchPos = touch.position;
                 m_bDragMouse = false;
-                if (!ui.InListBand(m_v2TouchPos)) return;
-                if (m_Stage == GameShopStage.DEFENCE) ui.m_ShopPower.m_bAnim = false;
-                else ui.m_ShopCell.m_bAnim = false;
+                if (!ui.InGridBand(m_v2TouchPos)) return;
+                if (m_Stage == GameShopStage.DEFENCE) ui.m_ShopPower.Catch();
+                else ui.m_ShopCell.Catch();
             }
         }
     }

@@ -77,9 +77,6 @@ public sealed class VantorShopUI : WeaponTabScreen
         }
     }
 
-    /// <summary>The touch began in the band the grid scrolls in.</summary>
-    public bool InListBand(Vector2 screenPoint) => InBand(ToUI(screenPoint), 75, 165);
-
     public void SetPlayerGold(int nGold) => SetNumber("txtGold", nGold);
 
     public void SetPlayerGodGold(int nGold) => SetNumber("txtDollar", nGold);

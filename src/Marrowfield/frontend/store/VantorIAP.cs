@@ -39,17 +39,16 @@ public sealed class VantorIAP : Component
             if (touch.phase == TouchPhase.Moved)
             {
                 if (!m_bNowBuying) m_bDragMouse = true;
-                if (!ui.InPackBand(m_v2TouchPos)) return;
-                float dx = touch.deltaPosition.X, speed = MathF.Abs(dx) * 5f;
-                ui.m_IAPCell.Move(speed, speed, dx > 0 ? 1 : -1);
+                if (!ui.InGridBand(m_v2TouchPos)) return;
+                ui.m_IAPCell.Fling(touch.deltaPosition.X);
             }
             else if (touch.phase == TouchPhase.Began)
             {
                 m_v2TouchPos = touch.position;
                 if (m_bNowBuying) continue;
                 m_bDragMouse = false;
-                if (!ui.InPackBand(m_v2TouchPos)) return;
-                ui.m_IAPCell.m_bAnim = false;
+                if (!ui.InGridBand(m_v2TouchPos)) return;
+                ui.m_IAPCell.Catch();
             }
         }
     }

@@ -42,8 +42,6 @@ public sealed class VantorIAPUI : FrontScreen
         m_Arrows.Update(m_IAPCell.IsLeftMore(), m_IAPCell.IsRightMore(), dt);
     }
 
-    public bool InPackBand(Vector2 screenPoint) => InBand(ToUI(screenPoint), 75, 165);
-
     public void SetPlayerGold(int nGold) => SetNumber("txtGold", nGold);
 
     /// <summary>Shows the crystal total in the store's label.</summary>
