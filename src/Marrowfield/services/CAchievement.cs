@@ -6,7 +6,7 @@ namespace Marrowfield.Services;
 /// The achievement submitter: reports an earned achievement, or queues it until the game service is
 /// signed in, and records the service's acceptance in the saved progress.
 /// </summary>
-public sealed class CAchievement
+public sealed class CAchievement : ServiceReports<CAchievement.AchiInfo>
 {
     public enum AchiEnum
     {
@@ -22,10 +22,15 @@ public sealed class CAchievement
         REPORTING = 2,
     }
 
-    public sealed class AchiInfo
+    public sealed class AchiInfo : IServiceReport
     {
         public AchiEnum type;
         public AchiState state = AchiState.NONE;
+
+        public bool IsWaiting => state == AchiState.WAITING;
+        public void Wait() => state = AchiState.WAITING;
+        public void Start() => state = AchiState.REPORTING;
+        public void Finish() => state = AchiState.NONE;
     }
 
     private const string IdPrefix = "com.quillongame.marrowfield.a";
@@ -54,7 +59,8 @@ public sealed class CAchievement
     };
 
     public AchiInfo[] m_arrAchiInfo = Array.Empty<AchiInfo>();
-    public bool m_need_save;
+
+    protected override IReadOnlyList<AchiInfo> Reports => m_arrAchiInfo;
 
     public void Initialize()
     {
@@ -62,8 +68,6 @@ public sealed class CAchievement
         for (int i = 0; i < m_arrAchiInfo.Length; i++) m_arrAchiInfo[i] = new AchiInfo { type = (AchiEnum)i };
         m_need_save = false;
     }
-
-    private static VantorGameState? GameState => VantorGameApp.GetInstance().m_GameState;
 
     public void CompleteAchievement(AchiEnum type)
     {
@@ -77,31 +81,10 @@ public sealed class CAchievement
 
         var info = m_arrAchiInfo[index];
         info.type = type;
-        if (CGameCenter.authenticated)
-        {
-            info.state = AchiState.REPORTING;
-            Submit(type, create_response(info));
-        }
-        else
-        {
-            info.state = AchiState.WAITING;
-            CGameCenter.Authenticate(null);
-        }
+        Report(info);
     }
 
-    public void Update(float deltaTime)
-    {
-        if (!CGameCenter.authenticated) return;
-        foreach (var info in m_arrAchiInfo)
-        {
-            if (info.state != AchiState.WAITING) continue;
-            info.state = AchiState.REPORTING;
-            Submit(info.type, create_response(info));
-        }
-        if (!m_need_save) return;
-        m_need_save = false;
-        GameState?.SaveData();
-    }
+    protected override void Send(AchiInfo report) => Submit(report.type, create_response(report));
 
     public void Submit(AchiEnum type, Action<bool> onResponse)
     {
@@ -109,13 +92,7 @@ public sealed class CAchievement
         if (id.Length > 0) CGameCenter.ReportAchievement(id, 1.0, onResponse);
     }
 
-    public Action<bool> create_response(AchiInfo info) => success =>
-    {
-        info.state = AchiState.NONE;
-        if (!success) return;
-        GameState?.SetAchievementFlag((int)info.type, 2);
-        m_need_save = true;
-    };
+    public Action<bool> create_response(AchiInfo info) => Answer(info, () => GameState?.SetAchievementFlag((int)info.type, 2));
 
     public static string GetID(AchiEnum type) =>
         type >= AchiEnum.Achi1 && type < AchiEnum.Count ? IdPrefix + ((int)type + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;

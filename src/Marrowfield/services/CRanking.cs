@@ -6,7 +6,7 @@ namespace Marrowfield.Services;
 /// The leaderboard submitter for the three stage boards (best kills in one battle): only a score higher
 /// than any handed over in this process goes on; queued while signed out.
 /// </summary>
-public sealed class CRanking
+public sealed class CRanking : ServiceReports<CRanking.RankInfo>
 {
     public enum RankEnum
     {
@@ -23,11 +23,16 @@ public sealed class CRanking
         REPORTING = 2,
     }
 
-    public sealed class RankInfo
+    public sealed class RankInfo : IServiceReport
     {
         public RankEnum type;
         public RankState state = RankState.NONE;
         public int score;
+
+        public bool IsWaiting => state == RankState.WAITING;
+        public void Wait() => state = RankState.WAITING;
+        public void Start() => state = RankState.REPORTING;
+        public void Finish() => state = RankState.NONE;
     }
 
     private static readonly string[] BoardIds =
@@ -36,7 +41,8 @@ public sealed class CRanking
     };
 
     public RankInfo[] m_arrRankInfo = Array.Empty<RankInfo>();
-    public bool m_need_save;
+
+    protected override IReadOnlyList<RankInfo> Reports => m_arrRankInfo;
 
     public void Initialize()
     {
@@ -53,31 +59,10 @@ public sealed class CRanking
         if (info.score >= nScore) return;
         info.type = type;
         info.score = nScore;
-        if (CGameCenter.authenticated)
-        {
-            info.state = RankState.REPORTING;
-            Submit(type, nScore, create_response(info));
-        }
-        else
-        {
-            info.state = RankState.WAITING;
-            CGameCenter.Authenticate(null);
-        }
+        Report(info);
     }
 
-    public void Update(float deltaTime)
-    {
-        if (!CGameCenter.authenticated) return;
-        foreach (var info in m_arrRankInfo)
-        {
-            if (info.state != RankState.WAITING) continue;
-            info.state = RankState.REPORTING;
-            Submit(info.type, info.score, create_response(info));
-        }
-        if (!m_need_save) return;
-        m_need_save = false;
-        VantorGameApp.GetInstance().m_GameState?.SaveData();
-    }
+    protected override void Send(RankInfo report) => Submit(report.type, report.score, create_response(report));
 
     public void Submit(RankEnum type, int nScore, Action<bool> onResponse)
     {
@@ -85,13 +70,7 @@ public sealed class CRanking
         if (id.Length > 0) CGameCenter.ReportScore(id, nScore, onResponse);
     }
 
-    public Action<bool> create_response(RankInfo info) => success =>
-    {
-        info.state = RankState.NONE;
-        if (!success) return;
-        VantorGameApp.GetInstance().m_GameState?.SetBestKillSubmitFlag((int)info.type, false);
-        m_need_save = true;
-    };
+    public Action<bool> create_response(RankInfo info) => Answer(info, () => GameState?.SetBestKillSubmitFlag((int)info.type, false));
 
     public static string GetID(RankEnum type) => type >= RankEnum.Scene0 && type < RankEnum.Count ? BoardIds[(int)type] : string.Empty;
 }
