@@ -36,8 +36,16 @@ public sealed class WaitUntil : YieldInstruction
     internal override bool KeepWaiting(Clock clock) => !_condition();
 }
 
+/// <summary>A routine or a delayed call: what the scheduler holds for a component until it ends.</summary>
+internal interface IScheduled
+{
+    Component Owner { get; }
+    /// <summary>Marks it ended (no longer running or pending); the scheduler lets go of it.</summary>
+    void End();
+}
+
 /// <summary>A running routine; yield it from another routine to wait for its end.</summary>
-public sealed class Coroutine : YieldInstruction
+public sealed class Coroutine : YieldInstruction, IScheduled
 {
     internal readonly Stack<IEnumerator> Frames = new();
     internal Coroutine(Component owner, IEnumerator routine) { Owner = owner; Frames.Push(routine); }
@@ -46,10 +54,12 @@ public sealed class Coroutine : YieldInstruction
     internal int LastAdvancedFrame { get; set; } = -1;
     public bool IsRunning { get; internal set; } = true;
     internal override bool KeepWaiting(Clock clock) => IsRunning;
+    Component IScheduled.Owner => Owner;
+    void IScheduled.End() => IsRunning = false;
 }
 
 /// <summary>A call waiting for its time; cancel it through the component that made it.</summary>
-public sealed class DelayedCall
+public sealed class DelayedCall : IScheduled
 {
     internal DelayedCall(Component owner, Action action, float due, float interval)
     {
@@ -60,6 +70,8 @@ public sealed class DelayedCall
     internal float Due { get; set; }
     internal float Interval { get; }
     public bool IsPending { get; internal set; } = true;
+    Component IScheduled.Owner => Owner;
+    void IScheduled.End() => IsPending = false;
 }
 
 /// <summary>Runs the delayed calls and routines of a world, once per frame after the updates.</summary>
@@ -88,21 +100,9 @@ public sealed class Scheduler
         return co;
     }
 
-    internal void Stop(Coroutine routine)
-    {
-        routine.IsRunning = false;
-        _routines.Remove(routine);
-    }
+    internal void Stop(Coroutine routine) => End(_routines, routine);
 
-    internal void StopRoutines(Component owner)
-    {
-        for (int i = _routines.Count - 1; i >= 0; i--)
-        {
-            if (_routines[i].Owner != owner) continue;
-            _routines[i].IsRunning = false;
-            _routines.RemoveAt(i);
-        }
-    }
+    internal void StopRoutines(Component owner) => EndAll(_routines, owner);
 
     internal DelayedCall Delay(Component owner, Action action, float delay, float interval)
     {
@@ -111,21 +111,9 @@ public sealed class Scheduler
         return call;
     }
 
-    internal void Cancel(DelayedCall call)
-    {
-        call.IsPending = false;
-        _calls.Remove(call);
-    }
+    internal void Cancel(DelayedCall call) => End(_calls, call);
 
-    internal void CancelCalls(Component owner)
-    {
-        for (int i = _calls.Count - 1; i >= 0; i--)
-        {
-            if (_calls[i].Owner != owner) continue;
-            _calls[i].IsPending = false;
-            _calls.RemoveAt(i);
-        }
-    }
+    internal void CancelCalls(Component owner) => EndAll(_calls, owner);
 
     internal bool HasCalls(Component owner) => _calls.Exists(c => c.Owner == owner);
 
@@ -133,6 +121,23 @@ public sealed class Scheduler
     {
         StopRoutines(owner);
         CancelCalls(owner);
+    }
+
+    private static void End<T>(List<T> entries, T entry) where T : IScheduled
+    {
+        entry.End();
+        entries.Remove(entry);
+    }
+
+    /// <summary>Ends and lets go of every entry the owner made, last first.</summary>
+    private static void EndAll<T>(List<T> entries, Component owner) where T : IScheduled
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            if (entries[i].Owner != owner) continue;
+            entries[i].End();
+            entries.RemoveAt(i);
+        }
     }
 
     internal void Step()
