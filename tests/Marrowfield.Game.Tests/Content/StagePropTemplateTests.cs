@@ -22,7 +22,7 @@ public sealed class StagePropTemplateTests : IDisposable
     [Theory]
     [InlineData("Effect/combustion", "combustion_01 combustion_02 combustion_03", "")]
     [InlineData("Effect/truck explosion", "Flash Fire Smoke Debris Spark", "")]
-    [InlineData("Effect/Tarv-container", "body door_l door_r dust", "01:2")]
+    [InlineData("Effect/Tarv-container", "container/body container/door_l container/door_r container/dust", "01:2")]
     [InlineData("Effect/WaWaSquare", "ring", "")]
     [InlineData("Others/TruckScene1", "", "Take 001:10")]
     [InlineData("Others/truck", "body", "truck:3")]

@@ -73,11 +73,23 @@ internal sealed class CutsceneRig
         return track;
     }
 
+    /// <summary>
+    /// Plays a clip at once: a cross-fade runs on the battle's time, so under the slow motion it would take ten
+    /// times as long as the clip's own start.
+    /// </summary>
     public static void PlayClip(GameObject actor, float start, float finish, string clip, WrapMode mode = WrapMode.Loop)
     {
         var track = Track<cgAnim>(actor, start, finish);
         track.sAnim = clip;
         track.wrapmode = mode;
+        track.isSmooth = false;
+    }
+
+    /// <summary>Keeps an actor out of sight below the ground until a clock time, then stands it at its place.</summary>
+    public static void AppearAt(GameObject actor, float at, Vector3 place)
+    {
+        actor.Transform.LocalPosition = place - new Vector3(0f, 20f, 0f);
+        Move(actor, at, at + 0.05f, place, place, "");
     }
 
     public static void Move(GameObject actor, float start, float finish, Vector3 from, Vector3 to, string clip, int speed = 1)

@@ -70,6 +70,7 @@ public static class CutsceneRigs
 
         var toLens = Heading(Hatch, new Vector3(-3.07f, 0f, 0.88f));
         var giant = rig.Figure("ZombieFatBone1", Hatch, toLens);
+        AppearAt(giant, 0.4f, Hatch);
         PlayClip(giant, 0.4f, 2.8f, "Shin01", WrapMode.ClampForever);
         Sound(giant, 2.6f, "MonZombieIdleGroup01");
         PlayClip(giant, 2.8f, 4.4f, "Rush01", WrapMode.ClampForever);
@@ -78,6 +79,7 @@ public static class CutsceneRigs
         foreach (var (model, start, offset) in new[] { ("ZombieBone1", 1.6f, new Vector3(0.7f, 0f, -0.5f)), ("ZombieNurse", 2.6f, new Vector3(-0.6f, 0f, -0.6f)) })
         {
             var zombie = rig.Figure(model, Hatch + offset, toLens + 20f);
+            AppearAt(zombie, start, Hatch + offset);
             PlayClip(zombie, start, start + 2.4f, "Shin01", WrapMode.ClampForever);
             Move(zombie, start + 2.4f, 6.2f, Hatch + offset, Hatch + offset + new Vector3(-1.2f, 0f, 1.6f), "Forward01");
         }

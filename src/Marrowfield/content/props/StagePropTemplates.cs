@@ -16,7 +16,6 @@ public static class StagePropTemplates
 {
     private const string Effect = VantorPerfabManager.Root + "Effect/";
     private const string Others = VantorPerfabManager.Root + "Others/";
-    private const float ContainerYaw = 30f;
     public const float DriveLength = 10f;
     public const float MarketFallLength = 4f;
     public const float FlyInLength = 9f;
@@ -55,30 +54,35 @@ public static class StagePropTemplates
         return root;
     }
 
-    /// <summary>The container on the farm track: clip "01" jolts it and swings its doors open in a puff of dust.</summary>
+    /// <summary>
+    /// The container on the farm track: clip "01" jolts it and swings its doors open in a puff of dust. The
+    /// battle makes it at the world origin, so the container itself stands at its place below the root.
+    /// </summary>
     private static GameObject BurstingContainer(World world)
     {
         var kit = Kit(world);
         var root = new GameObject(world, "Tarv-container");
-        root.Transform.Position = FarmsteadStage.ContainerPosition;
-        root.Transform.LocalEulerAngles = new Vector3(0f, ContainerYaw, 0f);
-        Part(root, "body", Vector3.Zero, b => kit.ShippingContainer(b, Matrix4x4.Identity, Palette.ContainerBlue));
+        var container = new GameObject(world, "container");
+        container.Transform.SetParent(root.Transform, false);
+        container.Transform.LocalPosition = FarmsteadStage.ContainerPosition;
+        container.Transform.LocalEulerAngles = new Vector3(0f, FarmsteadStage.ContainerYaw, 0f);
+        Part(container, "body", Vector3.Zero, b => kit.ShippingContainer(b, Matrix4x4.Identity, Palette.ContainerBlue));
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(root, side < 0f ? "door_l" : "door_r", new Vector3(side * 1.25f, 0.05f, 3.07f), b =>
+            Part(container, side < 0f ? "door_l" : "door_r", new Vector3(side * 1.25f, 0.05f, 3.07f), b =>
                 b.Box(Matrix4x4.Identity, new Vector3(-side * 0.62f, 0f, 0.04f), new Vector3(1.22f, 2.5f, 0.08f), kit.Material("container"), Palette.ContainerBlue, 1f));
         }
         var burst = root.AddComponent<EffectBurst>();
         burst.m_fEmitTime = 0.3f;
-        var dust = EffectTemplates.AddEmitter(root, "dust", EffectRecipes.ContainerDust);
+        var dust = EffectTemplates.AddEmitter(container, "dust", EffectRecipes.ContainerDust);
         dust.Transform.LocalPosition = new Vector3(0f, 1f, 3.4f);
         burst.Add(dust, EffectRecipes.ContainerDust.Burst);
 
         var clip = new AnimationClip("01", 2f) { WrapMode = WrapMode.ClampForever };
-        clip.Curve("body").AddPosition(0f, Vector3.Zero).AddPosition(0.2f, new Vector3(0f, 0.35f, 0f)).AddPosition(0.5f, Vector3.Zero).AddPosition(2f, Vector3.Zero)
+        clip.Curve("container/body").AddPosition(0f, Vector3.Zero).AddPosition(0.2f, new Vector3(0f, 0.35f, 0f)).AddPosition(0.5f, Vector3.Zero).AddPosition(2f, Vector3.Zero)
             .AddRotation(0f, Vector3.Zero).AddRotation(0.2f, new Vector3(4f, 0f, -3f)).AddRotation(0.5f, Vector3.Zero).AddRotation(2f, Vector3.Zero);
-        clip.Curve("door_l").AddRotation(0f, Vector3.Zero).AddRotation(0.3f, Vector3.Zero).AddRotation(0.8f, new Vector3(0f, -115f, 0f)).AddRotation(2f, new Vector3(0f, -100f, 0f));
-        clip.Curve("door_r").AddRotation(0f, Vector3.Zero).AddRotation(0.35f, Vector3.Zero).AddRotation(0.9f, new Vector3(0f, 120f, 0f)).AddRotation(2f, new Vector3(0f, 105f, 0f));
+        clip.Curve("container/door_l").AddRotation(0f, Vector3.Zero).AddRotation(0.3f, Vector3.Zero).AddRotation(0.8f, new Vector3(0f, -115f, 0f)).AddRotation(2f, new Vector3(0f, -100f, 0f));
+        clip.Curve("container/door_r").AddRotation(0f, Vector3.Zero).AddRotation(0.35f, Vector3.Zero).AddRotation(0.9f, new Vector3(0f, 120f, 0f)).AddRotation(2f, new Vector3(0f, 105f, 0f));
         SceneClips.Add(root, clip);
         return root;
     }

@@ -19,6 +19,8 @@ public sealed class FarmsteadStage : BattleStageBase
     public const float TruckYaw = 100f;
     public static readonly Vector3 WellPosition = new(-48.5f, 0f, -30.5f);
     public static readonly Vector3 ContainerPosition = new(-8f, 0f, 22f);
+    /// <summary>Its doors face the yard, where the cut-scene camera watches them burst open.</summary>
+    public const float ContainerYaw = 220f;
     /// <summary>The crates by the container, beside the cut-scene camera's view of its doors rather than in it.</summary>
     public static readonly Vector3 SundryPosition = ContainerPosition + new Vector3(2.5f, 0f, -3.5f);
     /// <summary>The walkable area the walk grid covers.</summary>
@@ -150,12 +152,12 @@ public sealed class FarmsteadStage : BattleStageBase
         Block(TruckPosition, 2.6f, 9f, 100f);
 
         // The container that breaks open, its broken twin, and a second one beside it.
-        var intact = Prop("Tarv-container_house_001", null, ContainerPosition, 30f, b => Kit.ShippingContainer(b, Matrix4x4.Identity, Palette.ContainerBlue));
+        var intact = Prop("Tarv-container_house_001", null, ContainerPosition, ContainerYaw, b => Kit.ShippingContainer(b, Matrix4x4.Identity, Palette.ContainerBlue));
         Solid(intact, new Vector3(0, 1.3f, 0), new Vector3(2.5f, 2.6f, 6.1f));
-        var broken = Prop("Tarv-container_house_002", null, ContainerPosition, 30f, b =>
+        var broken = Prop("Tarv-container_house_002", null, ContainerPosition, ContainerYaw, b =>
             Kit.ShippingContainer(b, Place(new Vector3(0, 0, 0), new Vector3(0, 0, -6)), Palette.Burnt));
         broken.SetActive(false);
-        Block(ContainerPosition, 2.5f, 6.1f, 30f);
+        Block(ContainerPosition, 2.5f, 6.1f, ContainerYaw);
         var second = ContainerPosition + new Vector3(-6f, 0f, 3f);
         Scenery("container", b => Kit.ShippingContainer(b, Place(second, 25f), Palette.ContainerRust));
         Solid("container_02", second, 3f, 6.5f, 2.6f);
