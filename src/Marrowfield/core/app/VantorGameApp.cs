@@ -289,14 +289,16 @@ public sealed class VantorGameApp
     }
 
     /// <summary>
-    /// Lets go of the assets nothing holds any more; with bCollectMemory also asks the runtime to collect,
-    /// in the background, so the frame does not wait for it.
+    /// Lets go of the assets nothing holds any more; with bCollectMemory the renderer also drops what its next
+    /// frame does not draw and the runtime is asked to collect, in the background, so the frame does not wait
+    /// for it. The ending unloads without collecting: the stage is still on screen round it.
     /// </summary>
     public static void UnloadUnusedAssets(bool bCollectMemory)
     {
         World.Current.Assets.UnloadUnusedAssets();
+        if (!bCollectMemory) return;
         World.Current.Rendering.RequestRelease();
-        if (bCollectMemory) GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
     }
 
     public void DestroyScene()
