@@ -65,24 +65,24 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
-    public void Opaque_parts_are_grouped_by_material_and_blended_ones_go_back_to_front_after_them()
+    public void Opaque_parts_are_grouped_by_material_front_to_back_and_blended_ones_go_back_to_front_after_them()
     {
         var world = TestWorlds.Create();
         var camera = CameraLookingForward(world);
         var stone = new Material("stone");
         var wood = new Material("wood");
         var glass = new Material("glass") { Shader = ShaderKind.Transparent };
-        Box(world, "stone 1", new Vector3(0, 0, 5), stone);
+        Box(world, "far stone", new Vector3(0, 0, 9), stone);
         Box(world, "wood 1", new Vector3(1, 0, 5), wood);
         Box(world, "near glass", new Vector3(0, 1, 4), glass);
-        Box(world, "stone 2", new Vector3(2, 0, 5), stone);
+        Box(world, "near stone", new Vector3(2, 0, 5), stone);
         Box(world, "far glass", new Vector3(0, 1, 8), glass);
         Box(world, "wood 2", new Vector3(3, 0, 5), wood);
 
         var queue = new RenderQueue();
         queue.Build(camera);
 
-        Assert.Equal(new[] { "stone 1", "stone 2", "wood 1", "wood 2" }, queue.Opaque.ToArray().Select(i => i.Renderer!.GameObject.Name));
+        Assert.Equal(new[] { "near stone", "far stone", "wood 1", "wood 2" }, queue.Opaque.ToArray().Select(i => i.Renderer!.GameObject.Name));
         Assert.Equal(new[] { "far glass", "near glass" }, queue.Blended.ToArray().Select(i => i.Renderer!.GameObject.Name));
     }
 

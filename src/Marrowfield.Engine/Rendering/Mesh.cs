@@ -21,16 +21,7 @@ public sealed class Mesh
     private int[][] _indices = { Array.Empty<int>() };
     private int[] _indexCounts = { 0 };
 
-    private static int s_lastKey;
-
-    public Mesh(string name = "mesh")
-    {
-        Name = name;
-        SortKey = Interlocked.Increment(ref s_lastKey);
-    }
-
-    /// <summary>Orders the draws of one material by mesh.</summary>
-    internal int SortKey { get; }
+    public Mesh(string name = "mesh") => Name = name;
 
     public string Name { get; set; }
     public Vector3[] Vertices { get; private set; } = Array.Empty<Vector3>();

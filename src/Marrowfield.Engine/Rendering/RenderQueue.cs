@@ -17,7 +17,8 @@ public struct RenderItem
 
 /// <summary>
 /// What one camera draws this frame, in order. Renderers whose bounds lie outside the camera's view are
-/// left out. A perspective camera draws its opaque parts first, grouped by material, then the blended
+/// left out. A perspective camera draws its opaque parts first, grouped by material and front to back
+/// within a material, then the blended
 /// parts and particles by sorting order and back to front; an orthographic camera is an overlay, where
 /// everything is blended in that order.
 /// </summary>
@@ -103,11 +104,13 @@ public sealed class RenderQueue
         items[count++] = item;
     }
 
+    // Within a material, front to back: the nearer parts fill the depth buffer first, so the device's early
+    // depth test skips shading the pixels of what they hide.
     private static int CompareOpaque(RenderItem a, RenderItem b)
     {
         int order = a.Material.SortKey.CompareTo(b.Material.SortKey);
         if (order != 0) return order;
-        order = a.Renderer!.Mesh!.SortKey.CompareTo(b.Renderer!.Mesh!.SortKey);
+        order = a.Depth.CompareTo(b.Depth);
         return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
     }
 
