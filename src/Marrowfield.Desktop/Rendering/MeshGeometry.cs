@@ -28,6 +28,9 @@ internal sealed class MeshGeometry : CachedResource
 
     public int GetIndexCount(int subMesh) => _counts[subMesh];
 
+    /// <summary>The sub-mesh's triangles, as vertex numbers.</summary>
+    public ReadOnlySpan<int> GetIndices(int subMesh) => _indices.AsSpan(_starts[subMesh], _counts[subMesh]);
+
     /// <summary>Converts the mesh if it changed; returns false when it had bad indices (those sub-meshes are left empty).</summary>
     public bool Refresh(Mesh mesh, int frame)
     {

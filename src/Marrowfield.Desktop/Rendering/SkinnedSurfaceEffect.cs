@@ -14,7 +14,8 @@ internal sealed class SkinnedSurfaceEffect : IDisposable
 {
     private readonly SkinnedEffect _effect;
     private readonly GpuTexture2D _white;
-    private readonly Matrix[] _palette = new Matrix[SkinnedEffect.MaxBones];
+    // One palette per bone count, so a figure sends only its own bones.
+    private readonly Matrix[]?[] _palettes = new Matrix[SkinnedEffect.MaxBones + 1][];
     private Vector3 _ambient;
     private bool _hasLight;
 
@@ -27,8 +28,8 @@ internal sealed class SkinnedSurfaceEffect : IDisposable
         _white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
     }
 
-    /// <summary>The bone palette to fill, one matrix per bone, from mesh space to world space.</summary>
-    public Matrix[] Palette => _palette;
+    /// <summary>The bone palette of a figure of that many bones, to fill with one matrix per bone, from mesh space to world space.</summary>
+    public Matrix[] PaletteFor(int bones) => _palettes[bones] ??= new Matrix[bones];
 
     public void BeginCamera(in Matrix view, in Matrix projection, RenderSettings settings, Light? light, bool perspective)
     {
@@ -53,7 +54,7 @@ internal sealed class SkinnedSurfaceEffect : IDisposable
     }
 
     /// <param name="weightsPerVertex">1, 2 or 4: the fewer bones a vertex follows, the cheaper the shader.</param>
-    public void Apply(Material material, GpuTexture2D? texture, int weightsPerVertex)
+    public void Apply(Material material, GpuTexture2D? texture, int weightsPerVertex, Matrix[] palette)
     {
         _effect.WeightsPerVertex = weightsPerVertex;
         bool lit = material.Shader == ShaderKind.Lit;
@@ -62,8 +63,7 @@ internal sealed class SkinnedSurfaceEffect : IDisposable
         _effect.DiffuseColor = XnaMath.Rgb(material.Color);
         _effect.Alpha = material.Color.A;
         _effect.Texture = texture ?? _white;
-        // The whole palette goes up each time; entries past the figure's bones are never read.
-        _effect.SetBoneTransforms(_palette);
+        _effect.SetBoneTransforms(palette);
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 

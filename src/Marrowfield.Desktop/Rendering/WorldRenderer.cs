@@ -8,8 +8,9 @@ namespace Marrowfield.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's cameras in depth order, each from the engine's <see cref="RenderQueue"/>: what lies in
-/// its view, opaque parts grouped by material, then blended parts and particles back to front. Plain meshes
-/// go through <see cref="SurfaceEffect"/>, skinned ones through <see cref="SkinnedSurfaceEffect"/>.
+/// its view, opaque parts grouped by material, then blended parts and particles back to front (runs of
+/// particles, and of small meshes, of one material in one call each). Plain meshes go through
+/// <see cref="SurfaceEffect"/>, skinned ones through <see cref="SkinnedSurfaceEffect"/>.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -39,6 +40,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly HashSet<Renderer> _reported = new(ReferenceEqualityComparer.Instance);
     private readonly RenderQueue _queue = new();
     private readonly ParticleBatch _particles = new();
+    private readonly SmallMeshBatch _smallMeshes = new();
     private readonly System.Numerics.Matrix4x4[] _skinScratch = new System.Numerics.Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private MeshVertex[] _uvScratch = Array.Empty<MeshVertex>();
     private int _frame;
@@ -135,8 +137,9 @@ public sealed class WorldRenderer : IDisposable
         var blended = _queue.Blended;
         for (int i = 0; i < blended.Length; i++)
         {
-            if (blended[i].Emitter == null) DrawRenderer(camera, blended[i], overlay);
-            else i = DrawParticles(camera, blended, i, overlay);
+            if (blended[i].Emitter != null) i = DrawParticles(camera, blended, i, overlay);
+            else if (!overlay && StartsSmallMeshRun(blended, i)) i = DrawSmallMeshes(blended, i);
+            else DrawRenderer(camera, blended[i], overlay);
         }
     }
 
@@ -178,10 +181,10 @@ public sealed class WorldRenderer : IDisposable
         if (subMesh >= geometry.SubMeshCount || geometry.GetIndexCount(subMesh) == 0) return;
 
         renderer.GetSkinMatrices(_skinScratch);
-        var palette = _skinnedEffect.Palette;
+        var palette = _skinnedEffect.PaletteFor(bones);
         for (int i = 0; i < bones; i++) palette[i] = XnaMath.ToXna(_skinScratch[i]);
         SetStates(material, overlay);
-        _skinnedEffect.Apply(material, TextureOf(material), geometry.WeightsPerVertex);
+        _skinnedEffect.Apply(material, TextureOf(material), geometry.WeightsPerVertex, palette);
         DrawCalls++;
         geometry.Draw(_device, subMesh);
     }
@@ -207,6 +210,43 @@ public sealed class WorldRenderer : IDisposable
         DrawCalls++;
         _device.DrawUserIndexedPrimitives(
             PrimitiveType.TriangleList, _particles.Vertices, 0, _particles.VertexCount, _particles.Indices, 0, _particles.IndexCount / 3);
+        return last;
+    }
+
+    private static bool IsSmallMesh(in RenderItem item) =>
+        item.Renderer is { Mesh: { VertexCount: <= SmallMeshBatch.MaxVertices } } renderer and not SkinnedMeshRenderer
+        && item.Material.TextureOffset == System.Numerics.Vector2.Zero && item.Material.TextureScale == System.Numerics.Vector2.One;
+
+    /// <summary>True when the item and the one after it are small meshes of one material, worth one call.</summary>
+    private static bool StartsSmallMeshRun(ReadOnlySpan<RenderItem> items, int first) =>
+        first + 1 < items.Length && IsSmallMesh(items[first]) && IsSmallMesh(items[first + 1]) && items[first + 1].Material == items[first].Material;
+
+    /// <summary>
+    /// Draws the small mesh at <paramref name="first"/> and those of the same material that follow it in one
+    /// call; returns the index of the last one drawn.
+    /// </summary>
+    private int DrawSmallMeshes(ReadOnlySpan<RenderItem> items, int first)
+    {
+        var material = items[first].Material;
+        _smallMeshes.Clear();
+        int last = first;
+        for (int i = first; i < items.Length && items[i].Material == material && IsSmallMesh(items[i]); i++)
+        {
+            last = i;
+            var renderer = items[i].Renderer!;
+            var mesh = renderer.Mesh!;
+            var geometry = _meshes.Get(mesh, _frame);
+            if (!geometry.Refresh(mesh, _frame))
+                Report(renderer, $"mesh '{mesh.Name}' on {renderer.GameObject.Transform.Path} has indices past its {mesh.VertexCount} vertices; those parts are not drawn");
+            if (items[i].SubMesh >= geometry.SubMeshCount) continue;
+            _smallMeshes.Append(geometry, items[i].SubMesh, XnaMath.ToXna(renderer.Transform.LocalToWorld));
+        }
+        if (_smallMeshes.IndexCount == 0) return last;
+        SetStates(material, overlay: false);
+        _effect.Apply(material, TextureOf(material), Matrix.Identity);
+        DrawCalls++;
+        _device.DrawUserIndexedPrimitives(
+            PrimitiveType.TriangleList, _smallMeshes.Vertices, 0, _smallMeshes.VertexCount, _smallMeshes.Indices, 0, _smallMeshes.IndexCount / 3);
         return last;
     }
 

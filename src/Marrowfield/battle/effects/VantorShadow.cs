@@ -26,6 +26,7 @@ public sealed class VantorShadow : VantorTexture2D, INpcShadow
     {
         base.Start();
         m_Transform = Transform;
+        if (m_MeshRenderer != null) m_MeshRenderer.SortingOrder = BlendedDrawOrder.GroundShadows;
         var mesh = m_MeshFilter;
         if (mesh != null)
         {

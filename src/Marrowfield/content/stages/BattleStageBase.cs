@@ -148,6 +148,7 @@ public abstract class BattleStageBase
         var look = Look;
         var sky = Prop(look.SkyName, null, Vector3.Zero, 0f, dome =>
             dome.SkyDome(Mat.Sky(look.SkyTexture), look.SkyCentre, look.SkyRadius, 24, 8, look.Horizon, look.Zenith));
+        if (sky.GetComponent<MeshRenderer>() is { } domeRenderer) domeRenderer.SortingOrder = BlendedDrawOrder.Sky;
         var hull = new MeshWriter();
         hull.SkyDome(Mat.Sky(look.SkyTexture), look.SkyCentre, look.SkyRadius * 0.95f, 10, 3, look.Horizon, look.Zenith);
         sky.Layer = PhysicLayer.LAYER_SCENE_IGNORE;
