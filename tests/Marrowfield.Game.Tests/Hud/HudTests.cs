@@ -195,6 +195,10 @@ public sealed class HudTests
 
     [Theory]
     [InlineData(0f, "--:--:--")]
+    [InlineData(0.4f, "00:00:00")]
+    [InlineData(65.2f, "00:01:05")]
+    [InlineData(1199.9f, "00:19:59")]
+    [InlineData(1200.1f, "00:20:00")]
     [InlineData(3725.6f, "01:02:05")]
     public void The_clock_shows_hours_minutes_and_seconds(float seconds, string shown)
     {

@@ -73,7 +73,7 @@ public partial class VantorGameUI
         int second = fTime == 0f ? -2 : (int)MathF.Floor(fTime);
         if (second == _shownClockSecond) return;
         _shownClockSecond = second;
-        clock.SetText(Utils.TimeToString(fTime, false));
+        clock.SetText(ClockTexts.For(fTime));
     }
 
     public void StartAlarmScreen(AlarmScreenSide side)

@@ -72,6 +72,7 @@ public partial class VantorGameUI : UIHelper
 
     public virtual void Initialize()
     {
+        ClockTexts.Prepare();
         var app = VantorGameApp.GetInstance();
         m_GameScene = app.m_GameScene;
         m_GameState = app.m_GameState;
