@@ -6,9 +6,9 @@ using Color = Microsoft.Xna.Framework.Color;
 namespace Marrowfield.Desktop.Rendering;
 
 /// <summary>
-/// An engine mesh converted to vertices the effects read, rebuilt only when the mesh's version moves. A mesh
-/// that kept its version since the last frame is also kept in GPU buffers and drawn from them; one rewritten
-/// every frame is drawn from the converted arrays.
+/// An engine mesh converted to vertices the effects read, rebuilt only when the mesh's version moves. A new
+/// mesh, or one that kept its version since the last frame, is also kept in GPU buffers and drawn from them;
+/// one rewritten every frame is drawn from the converted arrays.
 /// </summary>
 internal sealed class MeshGeometry : CachedResource
 {
@@ -35,9 +35,11 @@ internal sealed class MeshGeometry : CachedResource
     public bool Refresh(Mesh mesh, int frame)
     {
         if (_built && mesh.Version == _version) return true;
+        // A mesh seen for the first time is taken as unchanging and goes to GPU buffers at once, so the
+        // scenery of a new scene is uploaded in its first frame rather than converted then and uploaded in the next.
+        _changedFrame = _built ? frame : int.MinValue;
         _built = true;
         _version = mesh.Version;
-        _changedFrame = frame;
         _buffersCurrent = false;
         CopyVertices(mesh);
         return CopyIndices(mesh);
