@@ -23,6 +23,9 @@ internal sealed class BattleBench
     private readonly Stopwatch _frameClock = new();
     private World? _world;
     private int _hostFrame;
+    // Draw cost of the first frames after the battle was made: its uploads and first-use work.
+    private readonly double[] _firstDraws = new double[5];
+    private int _framesSinceStart = -1;
     private int _frame;
     private bool _done;
 
@@ -46,9 +49,14 @@ internal sealed class BattleBench
         {
             // A few frames for the window to settle, then the empty host.
             if (++_hostFrame > SettleFrames / 4) _host.Add(stats, frameMs, 0);
-            if (_hostFrame == SettleFrames / 4 + HostFrames) GameEntry.StartBattle(_world!, _stage);
+            if (_hostFrame == SettleFrames / 4 + HostFrames)
+            {
+                GameEntry.StartBattle(_world!, _stage);
+                _framesSinceStart = 0;
+            }
             return;
         }
+        if (_framesSinceStart >= 0 && _framesSinceStart < _firstDraws.Length) _firstDraws[_framesSinceStart++] = stats.DrawMilliseconds;
         var battle = VantorGameSceneBase.Current;
         if (battle == null || battle.m_State != VantorGameSceneBase.State.kGaming)
         {
@@ -112,6 +120,7 @@ internal sealed class BattleBench
             Row("frames that allocated (spawns included)", _full.AllocatingFrames, _empty.AllocatingFrames, "F0"),
             string.Format(inv, "the host's empty frame: {0:F3} ms; with NPCs {1:F2}x it, without {2:F2}x; with NPCs {3:F2}x the frame without",
                 _host.Frame.Mean, Ratio(_full.Frame.Mean, _host.Frame.Mean), Ratio(_empty.Frame.Mean, _host.Frame.Mean), Ratio(_full.Frame.Mean, _empty.Frame.Mean)),
+            string.Format(inv, "draw of the battle's first frames, ms: {0}", string.Join(", ", _firstDraws.Select(ms => ms.ToString("F1", inv)))),
             string.Format(inv, "update under {0} ms with NPCs: {1}; above 60 fps: {2}", UpdateBudgetMilliseconds,
                 _full.Step.Mean < UpdateBudgetMilliseconds ? "yes" : "no", _full.Frame.Mean < 1000.0 / 60.0 ? "yes" : "no"),
         };
