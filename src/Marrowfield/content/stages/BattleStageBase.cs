@@ -14,6 +14,7 @@ namespace Marrowfield.Content.Stages;
 public abstract class BattleStageBase
 {
     public const int UiLayer = Marrowfield.ScreenUi.UIHelper.UILayer;
+
     private readonly string _rootName;
     private StageBuilder? _stage;
     private Transform? _scenery;
