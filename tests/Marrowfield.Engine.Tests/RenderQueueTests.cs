@@ -139,6 +139,19 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
+    public void Cells_are_counted_from_the_corner_of_what_is_merged_so_pieces_either_side_of_the_origin_share_one()
+    {
+        var world = TestWorlds.Create();
+        var stage = new GameObject(world, "stage");
+        var stone = new Material("stone");
+        foreach (var x in new[] { -5f, 5f })
+        foreach (var z in new[] { -5f, 5f })
+            Box(world, $"box {x},{z}", new Vector3(x, 0, z), stone).Transform.SetParent(stage.Transform);
+
+        Assert.Single(MeshMerger.MergeStatic(stage, cellSize: 40f));
+    }
+
+    [Fact]
     public void Merged_pieces_keep_their_faces_outwards_even_under_a_mirroring_scale()
     {
         var box = MeshBuilder.Box(Vector3.One);
