@@ -20,11 +20,20 @@ public static class Allocations
         {
             bool noCollections = GC.TryStartNoGCRegion(OthersBudget);
             int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            frames();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool undisturbed = GC.CollectionCount(0) == collections;
-            if (noCollections && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+            long allocated;
+            bool undisturbed;
+            try
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                frames();
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                undisturbed = GC.CollectionCount(0) == collections;
+            }
+            finally
+            {
+                // Frames that throw must not leave the window open for the next measurement.
+                if (noCollections && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+            }
             if (allocated != 0 && !undisturbed)
                 throw new InvalidOperationException($"a collection ran while the frames were measured, so the {allocated} bytes counted may not be theirs");
             return allocated;
