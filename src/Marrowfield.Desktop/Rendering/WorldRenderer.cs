@@ -152,10 +152,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawPart(Renderer renderer, Material material, int subMesh, bool overlay)
     {
-        var mesh = renderer.Mesh!;
-        var geometry = _meshes.Get(mesh, _frame);
-        if (!geometry.Refresh(mesh, _frame))
-            Report(renderer, $"mesh '{mesh.Name}' on {renderer.GameObject.Transform.Path} has indices past its {mesh.VertexCount} vertices; those parts are not drawn");
+        var geometry = GeometryOf(renderer);
         if (subMesh >= geometry.SubMeshCount || geometry.GetIndexCount(subMesh) == 0) return;
 
         SetStates(material, overlay);
@@ -213,8 +210,18 @@ public sealed class WorldRenderer : IDisposable
         return last;
     }
 
+    /// <summary>The renderer's mesh as the effects read it; a mesh with bad indices is reported once.</summary>
+    private MeshGeometry GeometryOf(Renderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        var geometry = _meshes.Get(mesh, _frame);
+        if (!geometry.Refresh(mesh, _frame))
+            Report(renderer, $"mesh '{mesh.Name}' on {renderer.GameObject.Transform.Path} has indices past its {mesh.VertexCount} vertices; those parts are not drawn");
+        return geometry;
+    }
+
     private static bool IsSmallMesh(in RenderItem item) =>
-        item.Renderer is { Mesh: { VertexCount: <= SmallMeshBatch.MaxVertices } } renderer and not SkinnedMeshRenderer
+        item.Renderer is { Mesh.VertexCount: <= SmallMeshBatch.MaxVertices } and not SkinnedMeshRenderer
         && item.Material.TextureOffset == System.Numerics.Vector2.Zero && item.Material.TextureScale == System.Numerics.Vector2.One;
 
     /// <summary>True when the item and the one after it are small meshes of one material, worth one call.</summary>
@@ -234,10 +241,7 @@ public sealed class WorldRenderer : IDisposable
         {
             last = i;
             var renderer = items[i].Renderer!;
-            var mesh = renderer.Mesh!;
-            var geometry = _meshes.Get(mesh, _frame);
-            if (!geometry.Refresh(mesh, _frame))
-                Report(renderer, $"mesh '{mesh.Name}' on {renderer.GameObject.Transform.Path} has indices past its {mesh.VertexCount} vertices; those parts are not drawn");
+            var geometry = GeometryOf(renderer);
             if (items[i].SubMesh >= geometry.SubMeshCount) continue;
             _smallMeshes.Append(geometry, items[i].SubMesh, XnaMath.ToXna(renderer.Transform.LocalToWorld));
         }
