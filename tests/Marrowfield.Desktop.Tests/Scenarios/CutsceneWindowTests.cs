@@ -86,7 +86,7 @@ public sealed class CutsceneWindowTests
         Assert.NotNull(pointer);
         var s = Battle(pointer!, 2);
         s = Event(s, "stage2-predator", 120.5f, h => ((VantorGameScene2)h.Battle).m_PredatorEvent, 7f, 4.5f, 1.5f);
-        s = Event(s, "stage2-wawa", 240.5f, h => ((VantorGameScene2)h.Battle).m_WaWaEvent, 5f, 3f, 1f);
+        s = Event(s, "stage2-wawa", 240.5f, h => ((VantorGameScene2)h.Battle).m_WaWaEvent, 4.2f, 2.8f, 0.8f);
         s = Overrun(s, "stage2", h => ((VantorGameScene2)h.Battle).m_Gauge.m_fGameOverTime = 0f);
         Run(s, _ => { });
     }
