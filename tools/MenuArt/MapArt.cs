@@ -61,7 +61,7 @@ public static class MapArt
         Woods(c, r, rng);
         Roads(c, r);
         for (int stage = 0; stage < Places.Length; stage++) Place(c, r, stage);
-        Compass(c, new SKPoint(r.Left + 446, r.Top + 196), 16);
+        Compass(c, new SKPoint(r.Left + 420, r.Top + 200), 16);
         using (var vignette = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(r.MidX, r.MidY), 320, new[] { new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 150) }, SKShaderTileMode.Clamp) })
             c.DrawRect(r, vignette);
     }
@@ -82,7 +82,7 @@ public static class MapArt
     {
         (float x, float y, float spread, int trees)[] woods =
         {
-            (24, 40, 40, 60), (230, 30, 36, 40), (20, 250, 46, 70), (160, 300, 50, 50), (420, 210, 40, 46), (460, 300, 30, 30), (460, 20, 24, 24),
+            (24, 40, 40, 60), (230, 30, 36, 40), (20, 250, 46, 70), (160, 300, 50, 50), (458, 222, 34, 46), (460, 300, 30, 30), (460, 20, 24, 24),
         };
         using var shadow = Fill(new SKColor(0x14, 0x20, 0x10, 120));
         using var crown = Fill(C(0xFF24401E));
