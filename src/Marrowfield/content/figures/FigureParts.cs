@@ -6,8 +6,8 @@ namespace Marrowfield.Content.Figures;
 /// <summary>
 /// Places a figure's parts, given in model space around the bind-pose skeleton, on the engine's skinned mesh
 /// builder: limbs as cylinders between two points, blocks and balls, each following one bone. The far build
-/// lays the same parts in the same order (so the same palette) with coarse, open-ended shapes, for figures only
-/// a few dozen pixels tall.
+/// lays the same parts in the same order (so the same palette) with coarse, open-ended, stouter shapes, for
+/// figures only a few dozen pixels tall.
 /// </summary>
 public sealed class FigureParts
 {
@@ -23,6 +23,9 @@ public sealed class FigureParts
     // Eyes and noses are under a pixel on a far figure; they stay in as empty parts so the palette keeps its order.
     private const float FarSmallestBlock = 0.06f;
     private static readonly Mesh Nothing = new("nothing");
+    // A far figure is a few pixels wide: stouter limbs and a rounder head keep its clothes and build readable
+    // against the ground without making it any taller.
+    private const float FarLimbWidth = 1.3f, FarBallWidth = 1.15f;
 
     private readonly SkinnedMeshBuilder _builder;
     private readonly Transform[] _bones;
@@ -46,7 +49,8 @@ public sealed class FigureParts
         var rotation = Vector3.Dot(up, Vector3.UnitY) < -0.999f
             ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI)
             : Between(Vector3.UnitY, up);
-        var placement = Matrix4x4.CreateScale(halfWidth.X * 2f, length, halfWidth.Y * 2f) * Matrix4x4.CreateFromQuaternion(rotation)
+        float widen = _far ? FarLimbWidth : 1f;
+        var placement = Matrix4x4.CreateScale(halfWidth.X * 2f * widen, length, halfWidth.Y * 2f * widen) * Matrix4x4.CreateFromQuaternion(rotation)
             * Matrix4x4.CreateTranslation((from + to) * 0.5f);
         Add(_far ? FarCylinder : UnitCylinder(segments), bone, placement, colour);
     }
@@ -55,7 +59,7 @@ public sealed class FigureParts
         Add(_far && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < FarSmallestBlock ? Nothing : UnitBox, bone, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour);
 
     public void Ball(FigureBone bone, Color32 colour, Vector3 centre, Vector3 size) =>
-        Add(_far ? FarBall : UnitBall, bone, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour);
+        Add(_far ? FarBall : UnitBall, bone, Matrix4x4.CreateScale(_far ? size * new Vector3(FarBallWidth, 1f, FarBallWidth) : size) * Matrix4x4.CreateTranslation(centre), colour);
 
     /// <summary>The placement is in model space; the builder wants it in the bone's space, which in the bind pose is a shift.</summary>
     private void Add(Mesh part, FigureBone bone, Matrix4x4 modelPlacement, Color32 colour) =>
