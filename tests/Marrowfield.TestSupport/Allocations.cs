@@ -1,5 +1,3 @@
-using System.Runtime;
-
 namespace Marrowfield.TestSupport;
 
 /// <summary>Measures what a stretch of frames allocates on the calling thread.</summary>
@@ -31,12 +29,27 @@ public static class Allocations
             }
             finally
             {
-                // Frames that throw must not leave the window open for the next measurement.
-                if (noCollections && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+                if (noCollections) EndWindow();
             }
             if (allocated != 0 && !undisturbed)
                 throw new InvalidOperationException($"a collection ran while the frames were measured, so the {allocated} bytes counted may not be theirs");
             return allocated;
+        }
+    }
+
+    /// <summary>
+    /// A collection that ran anyway (another thread's budget overrun or induced one) leaves the latency mode,
+    /// but the window stays open until it is ended, and ending it then throws; left open, the next measurement
+    /// could not start one.
+    /// </summary>
+    private static void EndWindow()
+    {
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
         }
     }
 }
