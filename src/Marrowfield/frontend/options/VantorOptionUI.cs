@@ -84,6 +84,12 @@ public sealed class VantorOptionUI : FrontScreen
                 s.SaveData();
                 SetTurtorial(false);
                 break;
+            case "btnPauseCutscenesON" or "btnPauseCutscenesOFF":
+                PlayClick();
+                s.m_bCutScenes = name == "btnPauseCutscenesON";
+                s.SaveData();
+                SetCutScenes(s.m_bCutScenes);
+                break;
         }
     }
 
