@@ -170,4 +170,38 @@ public class MapTests
         Click(map, "btnStart");
         Assert.Equal((1, SceneEnum.kReady), (app.m_GameState.m_nCurStage, app.m_GameState.m_LoadScene));
     }
+    [Fact]
+    public void A_stage_cards_words_stay_inside_its_frame_beside_its_picture()
+    {
+        const float Frame = 8f;
+        using var tw = new TestWorld(width: 960, height: 640);
+        FrontEnd.Start(tw);
+        var map = FrontEnd.Open<VantorMapUI>(tw, SceneEnum.kMap);
+        foreach (var shownCard in new[] { map.m_dlgMapInfoLeft!, map.m_dlgMapInfoRight! })
+        {
+            var card = shownCard.Transform;
+            string name = shownCard.Name;
+            float halfWidth = Sprite(card, "imgCard").GetSize().X / 2f;
+            var picture = card.Find("imgMapIcon")!;
+            float pictureHalf = Sprite(card, "imgMapIcon").GetSize().X * picture.LocalScale.X / 2f;
+            float pictureRight = picture.LocalPosition.X + pictureHalf;
+            Assert.True(picture.LocalPosition.X - pictureHalf > Frame - halfWidth, $"{name}'s picture lies over the frame");
+            foreach (var (text, longest) in new[] { ("txtBestKill", ""), ("txtBestKillValue", "9999"), ("txtBestTime", ""), ("txtBestTimeValue", "00:00:00") })
+            {
+                var words = card.Find(text)!;
+                var mesh = words.GameObject.GetComponent<QUIMeshText>()!;
+                foreach (var shown in new[] { mesh.text, longest }.Where(t => t.Length > 0))
+                {
+                    mesh.text = shown;
+                    mesh.UpdateMesh();
+                    float left = words.LocalPosition.X + mesh.Sprites.Min(g => g.position.X - g.size.X / 2f);
+                    float right = words.LocalPosition.X + mesh.Sprites.Max(g => g.position.X + g.size.X / 2f);
+                    Assert.True(left > pictureRight, $"{name} {text} '{shown}' starts at {left}, on the picture ending at {pictureRight}");
+                    Assert.True(right < halfWidth - Frame, $"{name} {text} '{shown}' ends at {right}, over the frame from {halfWidth - Frame}");
+                }
+            }
+        }
+    }
+
+    private static QUIMeshSprite Sprite(Transform card, string name) => card.Find(name)!.GameObject.GetComponent<QUIMeshSprite>()!;
 }

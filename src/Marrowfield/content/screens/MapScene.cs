@@ -85,11 +85,11 @@ public static class MapScene
     {
         var card = ui.Node(root, name, new Vector3(0, 0, Cards));
         ui.Sprite(card, "imgCard", "map_info", Vector3.Zero);
-        ui.Sprite(card, "imgMapIcon", "popscene0", new Vector3(-30, 0, -1)).Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        ui.Text(card, "txtBestKill", QUIKitArt.Font12, "BEST KILLS", new Vector3(24, 34, -1)).color = Grey;
-        ui.Text(card, "txtBestKillValue", QUIKitArt.Font16, "-", new Vector3(24, 20, -1)).color = Gold;
-        ui.Text(card, "txtBestTime", QUIKitArt.Font12, "BEST TIME", new Vector3(24, -2, -1)).color = Grey;
-        ui.Text(card, "txtBestTimeValue", QUIKitArt.Font16, "--:--:--", new Vector3(24, -16, -1)).color = Gold;
+        ui.Sprite(card, "imgMapIcon", "popscene0", new Vector3(-40, 0, -1)).Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        ui.Text(card, "txtBestKill", QUIKitArt.Font12, "BEST KILLS", new Vector3(0, 34, -1)).color = Grey;
+        ui.Text(card, "txtBestKillValue", QUIKitArt.Font16, "-", new Vector3(0, 20, -1)).color = Gold;
+        ui.Text(card, "txtBestTime", QUIKitArt.Font12, "BEST TIME", new Vector3(0, -2, -1)).color = Grey;
+        ui.Text(card, "txtBestTimeValue", QUIKitArt.Font16, "--:--:--", new Vector3(0, -16, -1)).color = Gold;
         var scale = card.AddComponent<QUIScaleAnim>();
         scale.m_fScaleFrom = 0.3f;
         scale.m_fScaleTo = 1f;
