@@ -36,8 +36,8 @@ public static class WeaponShapes
     public static WeaponShape For(WEAPON_TYPE kind, string model) => kind switch
     {
         WEAPON_TYPE.AUTOSHOOT => AutoRifle(Finish(model, Polymer)),
-        WEAPON_TYPE.BAZOOKA => Launcher(0.13f, rocket: true),
-        WEAPON_TYPE.THROWMINE => Launcher(0.18f, rocket: false),
+        WEAPON_TYPE.BAZOOKA => Launcher(0.115f, rocket: true),
+        WEAPON_TYPE.THROWMINE => Launcher(0.15f, rocket: false),
         WEAPON_TYPE.MACHINE_GUN => MachineGun(),
         _ => SniperRifle(Finish(model, Walnut)),
     };
@@ -110,6 +110,9 @@ public static class WeaponShapes
     /// <summary>A shoulder tube: the rocket launcher with its wooden heat guard and warhead, or the drum mine launcher.</summary>
     private static WeaponShape Launcher(float bore, bool rocket)
     {
+        // The tube rests on the shoulder a little ahead of the eye, so its open back end does not fill the view.
+        const float Ahead = 0.16f;
+        static Vector3 V(float x, float y, float z) => new(x, y, z + Ahead);
         float r = bore / 2f, y = 0.045f;
         var w = new WeaponMeshWriter();
         w.Paint(rocket ? Olive : Tan, WeaponSurface.Metal)
