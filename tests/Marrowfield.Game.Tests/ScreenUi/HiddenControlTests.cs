@@ -5,6 +5,7 @@ using Marrowfield.Engine;
 using Marrowfield.Game.Tests.Scenarios;
 using Marrowfield.Game.Tests.Frontend;
 using Marrowfield.Hud;
+using Marrowfield.Qui;
 using Marrowfield.ScreenUi;
 using Marrowfield.TestSupport;
 
@@ -43,6 +44,24 @@ public class HiddenControlTests
         Assert.Empty(live);
     }
 
+    /// <summary>
+    /// QUI buttons that would take a touch (active, enabled, not hidden by the button itself) although none of
+    /// their faces is drawn. Bare click areas over the map's painted places have no faces and are left out.
+    /// </summary>
+    private static List<string> UndrawnQuiControls(World world)
+    {
+        var meshes = new List<QUIMesh>();
+        return world.Objects.Where(o => o.IsAlive && o.ActiveInHierarchy)
+            .Where(o => o.GetComponent<QUIButtonBase>() is { Enabled: true, hided: false, frameNormal: not null })
+            .Where(o =>
+            {
+                meshes.Clear();
+                o.GetComponentsInChildren(meshes);
+                return !meshes.Any(m => m.GameObject.ActiveInHierarchy && m.meshRender is { Enabled: true } && m.color.A > 0.02f);
+            })
+            .Select(o => o.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
+    }
+
     [Theory]
     [InlineData(SceneEnum.kMenu)]
     [InlineData(SceneEnum.kMap)]
@@ -60,6 +79,7 @@ public class HiddenControlTests
         tw.Step(90);
         Assert.Equal(screen, app.m_GameState.m_CurrScene);
         Assert.Empty(HiddenButLive(tw.World));
+        Assert.Empty(UndrawnQuiControls(tw.World));
     }
 
     [Fact]
