@@ -69,12 +69,12 @@ public sealed class Layout
         Text("txtOutOfRange", 140, 176, 200, 16, "037_12", "037_24", Amber, "center", "", visible: false, layer: 2);
         Text("txtMainChar", 20, 60, 200, 16, "037_12", "037_24", White, "left", "", visible: false, layer: 2);
 
-        // The battle controls: counters, pause and clock along the top, the weapon panel in the upper right,
-        // the fire button in the lower right.
+        // The battle controls: pause in the corner, counters and clock along the top, clear of the hints' texts;
+        // the weapon panel in the upper right, the fire button in the lower right.
+        Button("btnPauseOn", 0, 286, 30, 30, "pause");
+        Button("btnPauseOff", 0, 286, 30, 30, "play", visible: false);
         Image("imgScore", 30, 290, 210, 24, P2, "score panel");
-        Button("btnPauseOn", 244, 284, 32, 32, "pause");
-        Button("btnPauseOff", 244, 284, 32, 32, "play", visible: false);
-        Text("txtGameTime", 282, 294, 72, 18, "037_16", "037_32", White, "left", "", visible: false);
+        Text("txtGameTime", 250, 294, 90, 18, "037_16", "037_32", White, "left", "", visible: false);
         Button("btnSkip", 404, 222, 72, 26, "skip", visible: false);
         Button("btnSkip2", 404, 222, 72, 26, "skip", visible: false);
         Image("imgSniperAimRB", 350, 118, 126, 28, P2, "ammo panel");

@@ -39,7 +39,7 @@ public sealed class HudWindowTests
             .WaitUntil("the rifle is ready again", h => h.Battle.m_CurrWeapon!.m_WeaponState == iWeapon.WeaponState.kNormal)
             .Tap(200, 200).WaitUntil("the scope opens", h => h.Battle.IsAim()).Frames(20)
             .Shot("hud-scope")
-            .Check("the scope frame is black at the corner", h => h.IsDark(h.Px(20, 300)))
+            .Check("the scope frame is black at the edge", h => h.IsDark(h.Px(20, 200)))
             .Check("the reticle's circle is clear", h => !h.IsDark(h.Px(200, 120)))
             .Tap(240, 160).WaitUntil("the scope closes", h => !h.Battle.IsAim())
             .TapControl("btnPauseOn").WaitUntil("the game pauses", h => h.Battle.m_bPause).Frames(4)
