@@ -77,7 +77,7 @@ public class IntroTutorialTests
         var world = b.Tw.World;
         var target = scene.GetNPC(scene.GetTurtorialNPC())!;
 
-        world.Tap(world.ScreenPoint(0.05f, 0.95f)); // far from the target: nothing
+        world.Tap(world.ScreenPoint(0.9f, 0.6f)); // far from the target: nothing
         Assert.Equal((GameHelpState.Step1, false), (help.m_HelpState, scene.m_bAim));
         var onTarget = b.Camera.m_Camera.WorldToScreenPoint(target.Position + new Vector3(0f, 1f, 0f));
         world.Tap(new Vector2(onTarget.X, onTarget.Y));
