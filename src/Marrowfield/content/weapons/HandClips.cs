@@ -69,10 +69,12 @@ public static class HandClips
 
     private static AnimationClip Clip(string name, float length, WrapMode wrap) => new(name, length) { WrapMode = wrap };
 
-    /// <summary>Moves arms and weapon together, so the hands never leave the grip.</summary>
+    private static readonly string[] MovedTogether = { HandWeaponModels.ArmsNode, HandWeaponModels.WeaponNode, HandWeaponModels.MagazineNode };
+
+    /// <summary>Moves arms, weapon and magazine together, so the hands never leave the grip.</summary>
     private static void Key(AnimationClip clip, float time, Vector3 offset, Vector3 euler)
     {
-        foreach (var node in new[] { HandWeaponModels.ArmsNode, HandWeaponModels.WeaponNode })
+        foreach (var node in MovedTogether)
             clip.Curve(node).AddPosition(time, offset).AddRotation(time, euler);
     }
 }

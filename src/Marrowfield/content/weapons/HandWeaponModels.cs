@@ -8,13 +8,15 @@ namespace Marrowfield.Content;
 /// <summary>
 /// The hand-and-weapon model of every weapon: sleeved, gloved forearms holding a weapon of the weapon's
 /// kind, with the clips the battle plays (rest, raise, shot, reload, pick-up, put away, take out), the
-/// muzzle point "Bone_Weapon/shootmouse" and the magazine "Clip". Arms, weapon and magazine are one mesh
+/// muzzle point "Bone_Weapon/shootmouse" and the magazine "Clip" (which the battle hides while it is out or
+/// fired). Arms, weapon and magazine are one mesh
 /// each under one lit, textured material.
 /// </summary>
 public static class HandWeaponModels
 {
     public const string WeaponNode = "Bone_Weapon";
     public const string ArmsNode = "Arms";
+    public const string MagazineNode = "Clip";
     public const string Atlas = "Vantor/Stages/Textures/hand_weapon";
 
     /// <summary>Where the model sits in front of the soldier's eye.</summary>
@@ -61,7 +63,8 @@ public static class HandWeaponModels
         Attach(arms, shape.Arms, material);
         var weapon = PartBuilder.Node(root, WeaponNode, Vector3.Zero);
         Attach(weapon, shape.Weapon, material);
-        Attach(PartBuilder.Node(weapon, "Clip", Vector3.Zero), shape.Magazine, material);
+        // The battle finds the magazine as a child of the root; the clips move it with the weapon.
+        Attach(PartBuilder.Node(root, MagazineNode, Vector3.Zero), shape.Magazine, material);
         PartBuilder.Node(weapon, "shootmouse", new Vector3(0f, shape.Muzzle.Y, shape.Muzzle.Z));
         var anim = root.AddComponent<Animation>();
         foreach (var clip in HandClips.For(kind)) anim.AddClip(clip);
