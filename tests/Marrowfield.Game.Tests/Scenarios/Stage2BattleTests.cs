@@ -101,4 +101,19 @@ public class Stage2BattleTests
         Assert.True(b.State.GetCGFlag(2));
         Assert.Equal(VantorGameScene2.PostPosition, b.Camera.Transform.Position);
     }
+    [Fact]
+    public void The_mounted_machine_gun_fires_without_a_sound_of_its_own_and_logs_no_missing_one()
+    {
+        using var b = new StageBattle(2, setup: s => s.m_nMachineGun = 1);
+        var scene = Scene(b);
+        scene.AC130();
+        b.Step(60);
+        int before = b.Battle.m_CurrWeapon!.m_nCurrBulletNum;
+        b.Battle.SetAutoShoot(true);
+        b.Step(60);
+        b.Battle.SetAutoShoot(false);
+
+        Assert.True(b.Battle.m_CurrWeapon!.m_nCurrBulletNum < before, "the machine gun fired");
+        Assert.DoesNotContain(b.Tw.Log.Lines, l => l.EndsWith(" is null", StringComparison.Ordinal));
+    }
 }

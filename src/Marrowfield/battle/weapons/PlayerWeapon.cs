@@ -203,7 +203,7 @@ public sealed class PlayerWeapon
         var info = CurrWeaponInfo;
         if (weapon == null || info == null || !weapon.IsCanFire() || IsWaitingReload) return false;
         FinishPendingSwitch();
-        if (info.m_sFireSound != AnimSound) _battle.PlayAudio(info.m_sFireSound);
+        if (info.m_sFireSound.Length > 0 && info.m_sFireSound != AnimSound) _battle.PlayAudio(info.m_sFireSound);
         var muzzle = m_ShootPos;
         var handForward = m_SoliderMesh?.Transform.Forward ?? Vector3.UnitZ;
         if (info.m_nFireEffect != (int)FIRE_EFFECT_TYPE.NONE && muzzle != null)
