@@ -36,7 +36,7 @@ public sealed class TouchRouter : IWorldTouchHandler
         }
     }
 
-    public bool OfferToHud(UITouchInner touch)
+    private bool OfferToHud(UITouchInner touch)
     {
         var manager = _battle.m_GameSceneUI?.m_UIManagerRef;
         return manager != null && manager.HandleInput(touch);

@@ -288,14 +288,11 @@ public abstract partial class VantorGameSceneBase
         RouteTouches(_touchRouter);
     }
 
-    /// <summary>A touch offered to the HUD; true when the HUD took it.</summary>
-    protected bool OfferTouchToHud(UITouchInner touch) => _touchRouter.OfferToHud(touch);
-
     /// <summary>Every touch of this frame to the HUD, then what it leaves to the state's handler (none: the HUD only).</summary>
     protected void RouteTouches(IWorldTouchHandler? handler) => _touchRouter.Route(handler);
 
     /// <summary>A drag as the standard routing handles it: the view turns, or the scope moves.</summary>
-    protected void DragLook(Vector2 delta) => _touchRouter.Look(delta.X, delta.Y);
+    public void DragLook(Vector2 delta) => _touchRouter.Look(delta.X, delta.Y);
 
     /// <summary>The stage's spawners; both by default.</summary>
     protected virtual void UpdateSpawners(float deltaTime)

@@ -10,7 +10,7 @@ namespace Marrowfield.Battle;
 /// at 180 s and the well lid at 360 s (zombies then climb out of the well), the two search lights that follow
 /// the alarm, and on the first battle the intro and the tutorial.
 /// </summary>
-public partial class VantorGameScene : StageController
+public class VantorGameScene : StageController
 {
     public static readonly StageSettings Stage0 = new()
     {
@@ -62,14 +62,19 @@ public partial class VantorGameScene : StageController
     public readonly StageEvent m_ContainerEvent = new(180f), m_LidEvent = new(360f);
     public bool m_bTruckBoom;
 
-    public VantorGameScene() => Intro = new StageIntro(this);
+    public VantorGameScene()
+    {
+        Intro = new StageIntro(this);
+        Tutorial = new TutorialPlay(this);
+    }
 
     public override StageSettings Settings => Stage0;
 
     /// <summary>The intro of the first battle.</summary>
     public StageIntro Intro { get; }
 
-    public VantorMoonWalk? MoonWalk => m_MoonWalk;
+    /// <summary>The tutorial frame's look round and the touches each step lets through.</summary>
+    public TutorialPlay Tutorial { get; }
 
     public override void Initialize()
     {
@@ -158,6 +163,21 @@ public partial class VantorGameScene : StageController
     }
 
     public void StartTurtorial() => Intro.StartTurtorial();
+
+    // ---- the tutorial frame: a reduced battle that lets through only the touches the current step allows ----
+
+    public override void UpdateTutorial(float deltaTime)
+    {
+        Tutorial.UpdateLookAround(deltaTime);
+        if (!m_bPause)
+        {
+            StepNpcsWithoutAlarm(deltaTime);
+            UpdateCurrWeapon(deltaTime);
+            UpdateAutoShoot(deltaTime);
+            m_GameHelp?.Update(deltaTime);
+        }
+        RouteTouches(Tutorial);
+    }
 
     // ---- the playing frame ----
 
