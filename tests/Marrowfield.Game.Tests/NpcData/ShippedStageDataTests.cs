@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowfield.Battle;
 using Marrowfield.Content.Stages;
 using Marrowfield.Engine;
 using Marrowfield.Npc;
@@ -84,6 +85,24 @@ public sealed class ShippedStageDataTests
         string shipped = File.ReadAllText(Path.Combine(TestWorld.AssetRoot, "Vantor", "Config", "GridInfoConfig", $"GridInfoConfig{stage}.xml"));
         // Rerun tools/StageArt when the scenery changes.
         Assert.Equal(WalkGridWriter.Write(WalkGridWriter.AreaOf(stage), scenery.WalkBlockers), shipped);
+    }
+
+    [Fact]
+    public void The_tutorial_walk_on_stage_0_crosses_no_blocked_cell_wherever_its_mark_is_displaced()
+    {
+        // The walk ends at the first blocked cell, so the straight line to every displaced mark must be clear.
+        using var data = new StageDataWorld().LoadStage(0);
+        var from = VantorGameHelp.SecondTargetPosition;
+        for (float dx = -MoveState.RouteJitter; dx <= MoveState.RouteJitter; dx += 0.5f)
+        for (float dz = -MoveState.RouteJitter; dz <= MoveState.RouteJitter; dz += 0.5f)
+        {
+            var to = VantorGameHelp.SecondTargetGoal + new Vector3(dx, 0f, dz);
+            for (float t = 0f; t <= 1f; t += 0.01f)
+            {
+                var p = Vector3.Lerp(from, to, t);
+                Assert.False(data.Grid.IsBlock(p.X, p.Z), $"the walk to {to} is blocked at {p}");
+            }
+        }
     }
 
     private static bool Spawned(VantorZombieWaveCenter waves, int kind) =>

@@ -116,4 +116,42 @@ public class TutorialHintTests
         b.Step();
         Assert.Equal(GameHelpState.Step8, help.m_HelpState);
     }
+
+    [Fact]
+    public void The_second_target_walks_from_where_it_rises_to_its_mark_and_waits_there()
+    {
+        using var b = StageBattle.AtFirstTutorialStep();
+        var help = Scene(b).GetGameHelp()!;
+        var world = b.Tw.World;
+        var first = help.m_Target!;
+        var body = b.Camera.m_Camera.WorldToScreenPoint(first.Position + new Vector3(0f, 1f, 0f));
+        world.Hold(new Vector2(body.X, body.Y), 3); // the scope opens on the target's body
+        b.StepSeconds(1f);
+        help.NextHelpState(); // the slide onto a zombie
+        b.StepSeconds(0.5f);
+        world.Hold(Ring(b), 3); // the fire button
+        b.World.StepUntil(() => help.m_HelpState == GameHelpState.Step4, 60, "the shot to kill the first target");
+
+        var second = help.m_Target!;
+        Assert.NotSame(first, second);
+        Assert.True(Vector3.Distance(VantorGameHelp.SecondTargetPosition, second.Position) < 0.1f, $"rose at {second.Position}");
+        // The mark is the goal displaced by up to the jitter on x and z, once, when the walk is set.
+        var mark = second.stMoveState.m_v3Dest;
+        Assert.InRange(Vector2.Distance(new Vector2(mark.X, mark.Z), new Vector2(VantorGameHelp.SecondTargetGoal.X, VantorGameHelp.SecondTargetGoal.Z)),
+            0f, MoveState.RouteJitter * MathF.Sqrt(2f));
+
+        float Left() => Vector2.Distance(new Vector2(second.Position.X, second.Position.Z), new Vector2(mark.X, mark.Z));
+        float last = Left();
+        b.World.StepUntil(() =>
+        {
+            Assert.True(Left() <= last + 1e-4f, $"walked away from its mark: {Left()} after {last}");
+            last = Left();
+            return second.m_State == second.stWaitState;
+        }, 60 * 40, "the second target to reach its mark");
+        Assert.Equal(mark, second.Position);
+
+        b.StepSeconds(3f);
+        Assert.Equal(mark, second.Position);
+        Assert.Same(second.stWaitState, second.m_State);
+    }
 }

@@ -116,8 +116,9 @@ public sealed class FarmsteadStage : BattleStageBase
         Scenery("fence", b => Kit.Fence(b, new Vector2(-5f, 28f), new Vector2(60f, 28f), Palette.DarkTimber, 4f));
         Scenery("fence", b => Kit.Fence(b, new Vector2(0f, -28f), new Vector2(55f, -28f), Palette.DarkTimber, 4f));
         var poles = new List<Vector2>();
-        // The line ends short of the farmhouse yard, so no pole stands in the overrun camera's view of the door.
-        for (float x = 96f; x > -50f; x -= 18f) poles.Add(new Vector2(x, -4.5f + (x < -20f ? (x + 20f) * 0.32f : x * 0.03f)));
+        // The line ends short of the farmhouse yard, so no pole stands in the overrun camera's view of the door,
+        // nor on the tutorial's second target's walk from its spawn point towards the well.
+        for (float x = 96f; x > -40f; x -= 18f) poles.Add(new Vector2(x, -4.5f + (x < -20f ? (x + 20f) * 0.32f : x * 0.03f)));
         Scenery("power line", b => Kit.PowerLine(b, poles));
         foreach (var pole in poles) Block(new Vector3(pole.X, 0f, pole.Y), 0.4f, 0.4f);
         var rng = new Random(21);
