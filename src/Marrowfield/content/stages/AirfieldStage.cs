@@ -127,7 +127,7 @@ public sealed class AirfieldStage : BattleStageBase
         {
             var sock = Place(new Vector3(-80f, 0f, 62f), 60f);
             b.Cylinder(sock, Vector3.Zero, 0.08f, 6f, 5, Mat.Lit("metal_paint"), Palette.Steel, new Vector2(1f));
-            b.Cylinder(Place(new Vector3(0f, 5.6f, 0f), new Vector3(80, 0, 0)) * sock, Vector3.Zero, 0.4f, 2.4f, 8, Mat.Lit("awning"), new Color32(240, 110, 40), new Vector2(1f), capTop: false, topRadius: 0.2f);
+            b.Cylinder(Place(new Vector3(0f, 5.6f, 0f), new Vector3(80, 0, 0)) * sock, Vector3.Zero, 0.4f, 2.4f, 8, Mat.Lit("awning"), new Color32(240, 110, 40), new Vector2(1f), closed: false, topRadius: 0.2f, inside: true);
         });
         // Apron and taxiway markings.
         Scenery("apron line", b => b.Strip(Mat.Lit("plain"), new Color32(230, 190, 40), new Vector2(-90f, -47f), new Vector2(30f, -47f), 0.4f, 0.05f, 4f));

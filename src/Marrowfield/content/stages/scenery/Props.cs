@@ -23,7 +23,7 @@ public sealed class Props
     {
         var p = Place(at, yaw);
         float r = height * 0.28f;
-        b.Cylinder(p, Vector3.Zero, height * 0.035f, height * 0.35f, 5, M("bark"), Palette.Bark, new Vector2(1, 2), capTop: false);
+        b.Cylinder(p, Vector3.Zero, height * 0.035f, height * 0.35f, 5, M("bark"), Palette.Bark, new Vector2(1, 2), closed: false);
         for (int tier = 0; tier < 3; tier++)
         {
             float y = height * (0.22f + tier * 0.22f);
@@ -35,7 +35,7 @@ public sealed class Props
     public void LeafTree(MeshWriter b, Vector3 at, float height, float yaw = 0f)
     {
         var p = Place(at, yaw);
-        b.Cylinder(p, Vector3.Zero, height * 0.05f, height * 0.55f, 5, M("bark"), Palette.Bark, new Vector2(1, 2), capTop: false);
+        b.Cylinder(p, Vector3.Zero, height * 0.05f, height * 0.55f, 5, M("bark"), Palette.Bark, new Vector2(1, 2), closed: false);
         b.Ellipsoid(p, new Vector3(0, height * 0.66f, 0), new Vector3(height * 0.32f, height * 0.3f, height * 0.32f), 7, 4, M("leaves"), Palette.Leaf, Palette.LeafLow);
     }
 
@@ -114,7 +114,7 @@ public sealed class Props
             var at = new Vector3(poles[i].X, 0f, poles[i].Y);
             float yaw = i + 1 < poles.Count ? Yaw(poles[i], poles[i + 1]) : Yaw(poles[i - 1], poles[i]);
             var p = Place(at, yaw);
-            b.Cylinder(p, Vector3.Zero, 0.14f, height, 5, M("bark"), Palette.DarkTimber, new Vector2(1f, 4f), capTop: false);
+            b.Cylinder(p, Vector3.Zero, 0.14f, height, 5, M("bark"), Palette.DarkTimber, new Vector2(1f, 4f));
             b.Box(p, new Vector3(0, height - 0.6f, 0), new Vector3(1.8f, 0.14f, 0.14f), M("wall_plank"), Palette.DarkTimber, 1f);
             if (i + 1 == poles.Count) continue;
             float length = Vector2.Distance(poles[i], poles[i + 1]);
@@ -181,8 +181,9 @@ public sealed class Props
     /// <summary>A stone well ring with a little roof on two posts (the lid is its own object).</summary>
     public void Well(MeshWriter b, in Matrix4x4 p)
     {
-        b.Cylinder(p, Vector3.Zero, 1.4f, 1.0f, 12, M("stone"), Palette.Stone, new Vector2(1.5f, 1f), capTop: false);
-        b.Cylinder(p, Vector3.Zero, 1.1f, 1.0f, 12, M("stone"), Palette.Burnt, new Vector2(1.5f, 1f), capTop: false);
+        // Two open rings, each seen from inside too: over the rim and down the shaft.
+        b.Cylinder(p, Vector3.Zero, 1.4f, 1.0f, 12, M("stone"), Palette.Stone, new Vector2(1.5f, 1f), closed: false, inside: true);
+        b.Cylinder(p, Vector3.Zero, 1.1f, 1.0f, 12, M("stone"), Palette.Burnt, new Vector2(1.5f, 1f), closed: false, inside: true);
         b.Face(p, M("stone"), Palette.Burnt, new Vector3(0, 0.05f, 0), Vector3.UnitY, Vector3.UnitZ, 2.2f, 2.2f, new Vector2(2f));
         foreach (float x in new[] { -1.3f, 1.3f }) b.Box(p, new Vector3(x, 0, 0), new Vector3(0.2f, 2.6f, 0.2f), M("wall_plank"), Palette.Timber, 1f);
         b.Box(p, new Vector3(0, 2.3f, 0), new Vector3(2.8f, 0.12f, 0.12f), M("wall_plank"), Palette.Timber, 1f);
@@ -299,7 +300,7 @@ public sealed class Props
         foreach (float z in new[] { -0.6f, 1f })
             b.Box(p, new Vector3(x, 0, z), new Vector3(0.1f, 2.4f, 0.1f), M("metal_paint"), Palette.Steel, 1f);
         b.Quad(p, M("awning"), awning, new Vector3(-1.6f, 2.1f, -1.2f), new Vector3(-1.6f, 2.5f, 1.1f), new Vector3(1.6f, 2.5f, 1.1f), new Vector3(1.6f, 2.1f, -1.2f),
-            new Vector2(0, 1), new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1));
+            new Vector2(0, 1), new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), twoSided: true);
         foreach (float x in new[] { -0.8f, 0.1f, 0.9f })
             b.Box(p, new Vector3(x, 1f, 0.4f), new Vector3(0.6f, 0.35f, 0.5f), M("hay"), Palette.Hay, 1f);
     }
@@ -336,8 +337,9 @@ public sealed class Props
             Vector3 Edge(float a, float z) => new(-MathF.Cos(a) * width / 2f, height + MathF.Sin(a) * rise, z);
             b.Quad(p, wall, Palette.Slate, Edge(a0, -depth / 2f), Edge(a0, depth / 2f), Edge(a1, depth / 2f), Edge(a1, -depth / 2f),
                 new Vector2(0, depth / 4f), new Vector2(0, 0), new Vector2(width / panels / 2f, 0), new Vector2(width / panels / 2f, depth / 4f));
-            foreach (float z in new[] { -depth / 2f, depth / 2f })
-                b.Triangle(p, wall, Palette.Steel, new Vector3(0, height, z), Edge(a0, z), Edge(a1, z), new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0));
+            // The end walls under the roof, each facing away from the hangar.
+            b.Triangle(p, wall, Palette.Steel, new Vector3(0, height, -depth / 2f), Edge(a0, -depth / 2f), Edge(a1, -depth / 2f), new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0));
+            b.Triangle(p, wall, Palette.Steel, new Vector3(0, height, depth / 2f), Edge(a1, depth / 2f), Edge(a0, depth / 2f), new Vector2(0, 1), new Vector2(1, 0), new Vector2(0, 0));
         }
         b.Face(p, M("hangar_door"), Palette.White, new Vector3(0, height * 0.42f, -depth / 2f - 0.05f), -Vector3.UnitZ, Vector3.UnitY, width * 0.8f, height * 0.84f,
             new Vector2(width * 0.8f, height * 0.84f));
@@ -358,7 +360,7 @@ public sealed class Props
         b.Quad(p, M("awning"), front % 2 == 0 ? new Color32(200, 60, 50) : new Color32(50, 110, 160),
             new Vector3(-width / 2f + 0.5f, 2.6f, -depth / 2f - 1.6f), new Vector3(-width / 2f + 0.5f, 3.3f, -depth / 2f),
             new Vector3(width / 2f - 0.5f, 3.3f, -depth / 2f), new Vector3(width / 2f - 0.5f, 2.6f, -depth / 2f - 1.6f),
-            new Vector2(0, 1), new Vector2(0, 0), new Vector2(width / 2f, 0), new Vector2(width / 2f, 1));
+            new Vector2(0, 1), new Vector2(0, 0), new Vector2(width / 2f, 0), new Vector2(width / 2f, 1), twoSided: true);
         b.Box(p, new Vector3(0, h, 0), new Vector3(width + 0.3f, 0.4f, depth + 0.3f), M("concrete"), Palette.Concrete, 2f);
     }
 
@@ -376,7 +378,7 @@ public sealed class Props
         var p = Place(at);
         b.Cylinder(p, Vector3.Zero, 2.2f, height, 10, M("concrete"), Palette.Concrete, new Vector2(3f));
         b.Cylinder(p, new Vector3(0, height, 0), 4.2f, 0.6f, 10, M("concrete"), Palette.Concrete, new Vector2(3f));
-        b.Cylinder(p, new Vector3(0, height + 0.6f, 0), 4f, 2.6f, 10, M("window_dark"), Palette.White, new Vector2(3f, 2.6f), capTop: false, topRadius: 4.4f);
+        b.Cylinder(p, new Vector3(0, height + 0.6f, 0), 4f, 2.6f, 10, M("window_dark"), Palette.White, new Vector2(3f, 2.6f), closed: false, topRadius: 4.4f);
         b.Cylinder(p, new Vector3(0, height + 3.2f, 0), 4.6f, 0.5f, 10, M("roof_metal"), Palette.DarkSteel, new Vector2(3f));
         b.Cylinder(p, new Vector3(0, height + 3.7f, 0), 0.08f, 3f, 4, M("metal_paint"), Palette.Steel, new Vector2(1f));
     }

@@ -17,12 +17,22 @@ public static class Shapes
     public static Matrix4x4 Place(Vector3 position, Vector3 eulerDegrees) =>
         Matrix4x4.CreateFromQuaternion(EulerAngles.ToQuaternion(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
 
-    /// <summary>Four corners in order around the face (clockwise seen from the front), each with its UV.</summary>
+    /// <summary>
+    /// Four corners in order around the face (clockwise seen from the front), each with its UV. Stage surfaces
+    /// hide their backs, so a sheet seen from both sides (an awning, a roof's overhang) asks for its back as well.
+    /// </summary>
     public static void Quad(this MeshWriter writer, in Matrix4x4 place, Material material, Color32 tint,
-        Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+        Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD, bool twoSided = false)
     {
         Start(writer, material, tint);
         var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Cross(b - a, c - a), place));
+        QuadSide(writer, place, normal, a, b, c, d, uvA, uvB, uvC, uvD);
+        if (twoSided) QuadSide(writer, place, -normal, d, c, b, a, uvD, uvC, uvB, uvA);
+    }
+
+    private static void QuadSide(MeshWriter writer, in Matrix4x4 place, Vector3 normal,
+        Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
         int i = writer.AddVertex(Vector3.Transform(a, place), normal, uvA);
         writer.AddVertex(Vector3.Transform(b, place), normal, uvB);
         writer.AddVertex(Vector3.Transform(c, place), normal, uvC);
@@ -70,12 +80,14 @@ public static class Shapes
             new Vector2(u0, v1), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1));
     }
 
-    /// <summary>A box standing on <paramref name="bottom"/> (the centre of its base); no bottom face.</summary>
+    /// <summary>A closed box standing on <paramref name="bottom"/> (the centre of its base); its base takes the top's material.</summary>
     public static void Box(this MeshWriter writer, in Matrix4x4 place, Vector3 bottom, Vector3 size,
         Material sides, Material top, Color32 tint, Vector2 sideTile, Vector2 topTile)
     {
         var h = size / 2f;
         var c = bottom + new Vector3(0, h.Y, 0);
+        // The base goes first, so a view drawn without depth (the map's, from above) paints the top over it.
+        writer.Face(place, top, tint, bottom, -Vector3.UnitY, -Vector3.UnitZ, size.X, size.Z, topTile);
         writer.Face(place, sides, tint, c - new Vector3(0, 0, h.Z), -Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, sideTile);
         writer.Face(place, sides, tint, c + new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, size.X, size.Y, sideTile);
         writer.Face(place, sides, tint, c + new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, size.Z, size.Y, sideTile);
@@ -102,8 +114,9 @@ public static class Shapes
         var backR = eave + new Vector3(hw, 0, hd);
         float slope = MathF.Sqrt(hd * hd + rise * rise);
         float u = 2f * hw / roofTile.X, v = slope / roofTile.Y;
-        writer.Quad(place, roof, roofTint, frontL, ridgeL, ridgeR, frontR, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v));
-        writer.Quad(place, roof, roofTint, backR, ridgeR, ridgeL, backL, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v));
+        // The slopes' undersides show beneath the overhang.
+        writer.Quad(place, roof, roofTint, frontL, ridgeL, ridgeR, frontR, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v), twoSided: true);
+        writer.Quad(place, roof, roofTint, backR, ridgeR, ridgeL, backL, new Vector2(0, v), new Vector2(0, 0), new Vector2(u, 0), new Vector2(u, v), twoSided: true);
         // Gable triangles close the ends over the walls.
         float gw = depth / 2f, gv = rise / gableTile.Y, gu = depth / gableTile.X;
         var l0 = eave + new Vector3(-width / 2f, 0, -gw);
@@ -116,20 +129,55 @@ public static class Shapes
         writer.Triangle(place, gable, gableTint, r0, rt, r1, new Vector2(0, gv), new Vector2(gu / 2f, 0), new Vector2(gu, gv));
     }
 
-    /// <summary>An upright cylinder (or a frustum when the radii differ) standing on <paramref name="bottom"/>.</summary>
+    /// <summary>
+    /// An upright cylinder (or a frustum when the radii differ) standing on <paramref name="bottom"/>, closed at both
+    /// ends unless it is an open tube; an open tube whose inside shows (a well's ring, a windsock) asks for its
+    /// inner wall as well.
+    /// </summary>
     public static void Cylinder(this MeshWriter writer, in Matrix4x4 place, Vector3 bottom, float radius, float height, int segments,
-        Material material, Color32 tint, Vector2 tile, bool capTop = true, float topRadius = -1f)
+        Material material, Color32 tint, Vector2 tile, bool closed = true, float topRadius = -1f, bool inside = false)
     {
         if (topRadius < 0f) topRadius = radius;
         writer.UseMaterial(material);
+        Wall(writer, place, bottom, radius, topRadius, height, segments, tint, tile, outward: true);
+        if (inside) Wall(writer, place, bottom, radius, topRadius, height, segments, tint, tile, outward: false);
+        if (!closed) return;
+        Disc(writer, place, bottom + new Vector3(0, height, 0), topRadius, segments, tint, up: true);
+        Disc(writer, place, bottom, radius, segments, tint, up: false);
+    }
+
+    /// <summary>A flat round end facing up or down.</summary>
+    private static void Disc(MeshWriter writer, in Matrix4x4 place, Vector3 centre, float radius, int segments, Color32 tint, bool up)
+    {
+        if (radius <= 0f) return;
+        var normal = Vector3.Normalize(Vector3.TransformNormal(up ? Vector3.UnitY : -Vector3.UnitY, place));
+        int middle = Vertex(writer, Vector3.Transform(centre, place), normal, new Vector2(0.5f, 0.5f), tint);
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            Vertex(writer, Vector3.Transform(centre + dir * radius, place), normal, new Vector2(0.5f + dir.X / 2f, 0.5f + dir.Z / 2f), tint);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            if (up) writer.AddTriangle(middle, middle + 1 + i, middle + 2 + i);
+            else writer.AddTriangle(middle, middle + 2 + i, middle + 1 + i);
+        }
+    }
+
+    /// <summary>The round wall of a cylinder or frustum, facing out or in.</summary>
+    private static void Wall(MeshWriter writer, in Matrix4x4 place, Vector3 bottom, float radius, float topRadius, float height, int segments,
+        Color32 tint, Vector2 tile, bool outward)
+    {
         float circumference = MathF.Tau * radius;
         float lean = (radius - topRadius) / MathF.Max(height, 0.001f);
+        float facing = outward ? 1f : -1f;
         int ring = writer.VertexCount;
         for (int i = 0; i <= segments; i++)
         {
             float a = MathF.Tau * i / segments;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(dir + new Vector3(0, lean, 0)), place));
+            var normal = facing * Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(dir + new Vector3(0, lean, 0)), place));
             float u = circumference * i / segments / tile.X;
             Vertex(writer, Vector3.Transform(bottom + dir * radius, place), normal, new Vector2(u, height / tile.Y), tint);
             Vertex(writer, Vector3.Transform(bottom + dir * topRadius + new Vector3(0, height, 0), place), normal, new Vector2(u, 0), tint);
@@ -137,23 +185,20 @@ public static class Shapes
         for (int i = 0; i < segments; i++)
         {
             int b0 = ring + i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
-            writer.AddTriangle(b0, t0, t1);
-            writer.AddTriangle(b0, t1, b1);
+            if (outward)
+            {
+                writer.AddTriangle(b0, t1, t0);
+                writer.AddTriangle(b0, b1, t1);
+            }
+            else
+            {
+                writer.AddTriangle(b0, t0, t1);
+                writer.AddTriangle(b0, t1, b1);
+            }
         }
-        if (!capTop || topRadius <= 0f) return;
-        var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, place));
-        var top = bottom + new Vector3(0, height, 0);
-        int centre = Vertex(writer, Vector3.Transform(top, place), up, new Vector2(0.5f, 0.5f), tint);
-        for (int i = 0; i <= segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            Vertex(writer, Vector3.Transform(top + dir * topRadius, place), up, new Vector2(0.5f + dir.X / 2f, 0.5f + dir.Z / 2f), tint);
-        }
-        for (int i = 0; i < segments; i++) writer.AddTriangle(centre, centre + 1 + i, centre + 2 + i);
     }
 
-    /// <summary>A cone standing on <paramref name="bottom"/>; its sides share normals, so it shades round.</summary>
+    /// <summary>A closed cone standing on <paramref name="bottom"/>; its sides share normals, so it shades round.</summary>
     public static void Cone(this MeshWriter writer, in Matrix4x4 place, Vector3 bottom, float radius, float height, int segments,
         Material material, Color32 tint, Color32 tipTint)
     {
@@ -172,8 +217,9 @@ public static class Shapes
         for (int i = 0; i < segments; i++)
         {
             int b0 = first + i * 2;
-            writer.AddTriangle(b0, b0 + 1, b0 + 2);
+            writer.AddTriangle(b0, b0 + 2, b0 + 1);
         }
+        Disc(writer, place, bottom, radius, segments, tint, up: false);
     }
 
     /// <summary>A smooth ellipsoid (tree crowns, sandbags, heads) with <paramref name="rings"/> latitude bands.</summary>
@@ -200,8 +246,8 @@ public static class Shapes
         for (int i = 0; i < segments; i++)
         {
             int a = first + r * stride + i, b = a + stride;
-            writer.AddTriangle(a, a + 1, b + 1);
-            writer.AddTriangle(a, b + 1, b);
+            writer.AddTriangle(a, b + 1, a + 1);
+            writer.AddTriangle(a, b, b + 1);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class StageMaterials
 
     public StageMaterials(World world) => _world = world;
 
-    /// <summary>A lit, tiling surface.</summary>
+    /// <summary>A lit, tiling surface whose back faces are not drawn.</summary>
     public Material Lit(string texture) => Get(texture, ShaderKind.Lit);
 
     /// <summary>A surface that ignores the light and the fog (the sky, glowing windows, lamp beams).</summary>
@@ -35,7 +35,8 @@ public sealed class StageMaterials
             image = Texture2D.Solid(texture, new Color32(128, 128, 128));
         }
         image.Repeat = true;
-        material = new Material(texture) { MainTexture = image, Shader = shader };
+        // The kit's shapes are closed or face their viewers, so lit surfaces need not fill their backs.
+        material = new Material(texture) { MainTexture = image, Shader = shader, BackFaceCulling = shader == ShaderKind.Lit };
         _world.Assets.AddMaterial(key, material);
         return material;
     }
