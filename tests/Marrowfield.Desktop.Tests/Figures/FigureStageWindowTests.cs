@@ -20,6 +20,10 @@ public sealed class FigureStageWindowTests
         using var data = new TempFolder();
         string shot = Path.Combine(AppContext.BaseDirectory, "figure-stage.png");
         StageProbe? probe = null;
+        MarrowfieldGame? game = null;
+        // Each colour's best showing over the frames with the row in view: a figure walking turns its shaded side to
+        // the view now and then, and a zombie near the safe house pulses alarm red, so one frame alone can hide a colour.
+        var best = new int[Colours.Length];
         var setup = new HostSetup
         {
             Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 2000, ScreenshotPath = shot },
@@ -28,25 +32,33 @@ public sealed class FigureStageWindowTests
                 GameEntry.StartBattle(world, 2);
                 probe = new GameObject(world, "Probe").AddComponent<StageProbe>();
             },
+            FrameMonitor = _ =>
+            {
+                if (probe is not { Spawned: > 0 } || game!.Capture is not { HasFrame: true } frame) return;
+                for (int i = 0; i < Colours.Length; i++) best[i] = Math.Max(best[i], Count(frame, Colours[i].Rgb));
+            },
             Log = new MemoryLogSink(),
         };
-        using var game = new MarrowfieldGame(setup);
-        game.Run();
+        using (game = new MarrowfieldGame(setup)) game.Run();
         _output.WriteLine($"screenshot: {shot}");
+        for (int i = 0; i < Colours.Length; i++) _output.WriteLine($"{Colours[i].Name}: {best[i]} pixels at best");
 
         Assert.NotNull(probe);
         Assert.Equal(FigureKinds, probe.Spawned);
         Assert.True(probe.Strode, "no figure moved its feet");
-        var frame = game.Capture!;
-        Assert.True(Count(frame, 215, 215, 205) > 20, "no nurse white");
-        Assert.True(Count(frame, 50, 80, 155) > 20, "no police blue");
-        Assert.True(Count(frame, 200, 48, 44) > 20, "no civilian red");
+        for (int i = 0; i < Colours.Length; i++) Assert.True(best[i] > 20, "no " + Colours[i].Name);
     });
+
+    private static readonly (string Name, (int R, int G, int B) Rgb)[] Colours =
+    {
+        ("nurse white", (215, 215, 205)), ("police blue", (50, 80, 155)), ("civilian red", (200, 48, 44)),
+    };
 
     private const int FigureKinds = 11, FirstKindId = 9001;
 
-    private static int Count(FrameCapture frame, int r, int g, int b)
+    private static int Count(FrameCapture frame, (int R, int G, int B) rgb)
     {
+        var (r, g, b) = rgb;
         int count = 0;
         for (int y = 0; y < frame.Height; y += 2)
             for (int x = 0; x < frame.Width; x += 2)

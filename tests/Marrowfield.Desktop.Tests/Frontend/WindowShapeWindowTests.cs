@@ -8,6 +8,7 @@ using Marrowfield.Frontend;
 using Marrowfield.Hud;
 using Marrowfield.Qui;
 using Marrowfield.ScreenUi;
+using Marrowfield.Services;
 using Xunit.Abstractions;
 
 namespace Marrowfield.Desktop.Tests.Frontend;
@@ -40,6 +41,7 @@ public sealed class WindowShapeWindowTests
         (width, height) = FitToDisplay(pointer!, width, height);
         string name = $"shape-{width}x{height}";
         int frames = 0;
+        float barBrightness = 0f;
         bool hasBars = width * 2 != height * 3;
 
         var script = new PlayScript(pointer!, AppContext.BaseDirectory);
@@ -49,7 +51,7 @@ public sealed class WindowShapeWindowTests
         if (hasBars)
         {
             script
-                .Run("the bars are black", () => { }, () => BarIsBlack(script))
+                .Run("the bars are black from end to end", () => { }, () => BarsAreBlack(script))
                 .Tap("a tap on a bar", () => BarPoint(script), () => (frames = 0) == 0)
                 .Wait("nothing reacts", () => ++frames > 20)
                 .Run("the scope stayed closed and the game runs", () => { },
@@ -60,6 +62,14 @@ public sealed class WindowShapeWindowTests
             .Tap("quit", () => HudControl(script, "btnPauseBack"), () => Battle!.m_GameSceneUI!.m_nDialogType == DialogEnum.Menu, name + "-dialog")
             .Tap("yes, to the map", () => HudControl(script, "btnPOPConfirm"), () => Screen<VantorMapUI>() != null, name + "-map")
             .Run("the map's bars are no flat colour", () => { }, () => !hasBars || !BarIsFlat(script))
+            .Run("a platform dialog opens", () =>
+            {
+                frames = 0;
+                if (hasBars) barBrightness = BarBrightness(script);
+                PlatformOverlay.Instance.ShowDialog("A message", "OK", () => { });
+            }, () => ++frames > 3, name + "-platform-dialog")
+            .Run("its shade dims the bars too", () => { }, () => !hasBars || BarBrightness(script) < barBrightness * 0.8f)
+            .Run("the dialog closes", () => PlatformOverlay.Instance.Confirm(), () => !QuillonGlobalUI.Instance.IsLimitInput)
             .Tap("shop", () => script.Qui(-206, -124), () => Screen<VantorShopUI>() != null, name + "-shop")
             .Run("the shop's bars are no flat colour", () => { }, () => !hasBars || !BarIsFlat(script));
 
@@ -146,11 +156,33 @@ public sealed class WindowShapeWindowTests
     private static Microsoft.Xna.Framework.Color PixelAt(PlayScript script, Vector2 windowPoint) =>
         script.Game.Capture!.GetPixel((int)windowPoint.X, (int)windowPoint.Y);
 
-    private static bool BarIsBlack(PlayScript script)
+    /// <summary>Points down the middle of the bars on both sides of the box and along their inner edges (window pixels).</summary>
+    private static IEnumerable<Vector2> BarPoints()
     {
-        var c = PixelAt(script, BarPoint(script));
-        return c.R < 8 && c.G < 8 && c.B < 8;
+        var box = Box;
+        var screen = World.Current.Screen;
+        bool beside = box.X > 0f;
+        float across = beside ? box.X : box.Y;
+        float along = beside ? screen.Height : screen.Width;
+        foreach (float depth in new[] { MathF.Floor(across / 2f), MathF.Floor(across) - 1f })
+            foreach (float far in new[] { depth, (beside ? screen.Width : screen.Height) - 1f - depth })
+                for (float at = 0f; at < along; at += 2f)
+                    yield return beside ? new Vector2(far, at) : new Vector2(at, far);
     }
+
+    /// <summary>Nothing is drawn in the bars: every sampled pixel of both, edges and ends included, is black.</summary>
+    private static bool BarsAreBlack(PlayScript script) => BarPoints().All(at =>
+    {
+        var c = PixelAt(script, at);
+        return c.R < 8 && c.G < 8 && c.B < 8;
+    });
+
+    /// <summary>The mean brightness of the bars' sampled pixels.</summary>
+    private static float BarBrightness(PlayScript script) => (float)BarPoints().Average(at =>
+    {
+        var c = PixelAt(script, at);
+        return c.R + c.G + c.B;
+    });
 
     /// <summary>True when the bar shows one colour along its length (a clear colour, not a picture).</summary>
     private static bool BarIsFlat(PlayScript script)

@@ -47,6 +47,8 @@ public partial class VantorGameUI : UIHelper
         m_ui_material_path = UIMaterialFolder;
         m_ui_cfgxml = LayoutPath(LayoutName);
         base.Awake();
+        // The HUD keeps to the picture the 3D view is framed to; the bars beside it stay black.
+        m_UIManagerRef.ClipToPicture = true;
         foreach (var (name, control) in m_control_table) _names[control] = name;
         // The letterbox bars frame slow-motion cut-scenes; they slide in on real time.
         foreach (var bars in new[] { "gameui_movieup", "gameui_moviedown" })

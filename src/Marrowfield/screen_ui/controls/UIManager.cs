@@ -19,6 +19,7 @@ public sealed class UIManager : Component, UIContainer
     private UIHandler? m_UIHandler;
     private int _screenVersion;
     private Vector2 _virtualSize;
+    private bool _clipToPicture;
 
     public int LAYER { get; private set; }
     public int DEPTH { get; private set; }
@@ -28,6 +29,20 @@ public sealed class UIManager : Component, UIContainer
     public SpriteCamera? sprite_camera => m_SpriteCamera;
     public UIMesh? ui_mesh => m_UIMesh;
     public IReadOnlyList<UIControl> Controls => m_Controls;
+
+    /// <summary>
+    /// Draws only inside the window's picture box, as on a screen of the picture's shape, so nothing the screen
+    /// places beyond the virtual screen's edges shows in the bars beside or above it.
+    /// </summary>
+    public bool ClipToPicture
+    {
+        get => _clipToPicture;
+        set
+        {
+            _clipToPicture = value;
+            if (m_SpriteCamera != null) FitViewport();
+        }
+    }
 
     public void SetParameter(int layer, int depth, bool clear)
     {
@@ -115,7 +130,7 @@ public sealed class UIManager : Component, UIContainer
     {
         var screen = World.Screen;
         _screenVersion = screen.Version;
-        m_SpriteCamera!.SetViewport(_virtualSize.X, _virtualSize.Y, screen.Width, screen.Height);
+        m_SpriteCamera!.SetViewport(_virtualSize.X, _virtualSize.Y, screen.Width, screen.Height, _clipToPicture);
     }
 
     // A resized window keeps the virtual screen but needs the fit (and touch mapping) redone.

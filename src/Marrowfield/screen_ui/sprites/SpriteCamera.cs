@@ -14,6 +14,7 @@ public sealed class SpriteCamera : Component
     private int m_Layer;
     private float m_fit_rate = 1f;
     private Vector2 m_fit_offset;
+    private Rect m_window_area;
 
     public Camera? Camera => m_Camera;
     public int Layer => m_Layer;
@@ -21,6 +22,8 @@ public sealed class SpriteCamera : Component
     public float FitRate => m_fit_rate;
     /// <summary>The UI coordinate of the screen's bottom-left corner, negated.</summary>
     public Vector2 FitOffset => m_fit_offset;
+    /// <summary>The whole window in UI units: the virtual screen and the bands beside or above it.</summary>
+    public Rect WindowArea => m_window_area;
 
     public void Initialize(int layer)
     {
@@ -45,8 +48,12 @@ public sealed class SpriteCamera : Component
         if (m_Camera != null) m_Camera.Depth = depth;
     }
 
-    /// <summary>Fits a virtual screen of uiWidth x uiHeight units into a screen of the given pixels.</summary>
-    public void SetViewport(float uiWidth, float uiHeight, float screenWidth, float screenHeight)
+    /// <summary>
+    /// Fits a virtual screen of uiWidth x uiHeight units into a screen of the given pixels. Clipped to the
+    /// picture, the camera draws only inside the window's picture box; the mapping of pixels to UI units is the
+    /// same either way.
+    /// </summary>
+    public void SetViewport(float uiWidth, float uiHeight, float screenWidth, float screenHeight, bool clipToPicture = false)
     {
         Transform.LocalPosition = new Vector3(uiWidth / 2f, uiHeight / 2f, 0f);
         float aspect = screenWidth / screenHeight;
@@ -63,7 +70,16 @@ public sealed class SpriteCamera : Component
             m_fit_rate = uiWidth / screenWidth;
             m_fit_offset = new Vector2(0f, (m_fit_rate * screenHeight - uiHeight) / 2f);
         }
+        m_window_area = new Rect(-m_fit_offset.X, -m_fit_offset.Y, screenWidth * m_fit_rate, screenHeight * m_fit_rate);
         if (m_Camera == null) return;
+        if (clipToPicture)
+        {
+            m_Camera.PixelRect = PictureBox.Of(screenWidth, screenHeight);
+            m_Camera.AspectOverride = uiWidth / uiHeight;
+            m_Camera.OrthographicSize = uiHeight / 2f;
+            return;
+        }
+        m_Camera.ViewportRect = new Rect(0f, 0f, 1f, 1f);
         m_Camera.AspectOverride = aspect;
         m_Camera.OrthographicSize = orthographicSize;
     }

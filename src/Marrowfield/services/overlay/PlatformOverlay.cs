@@ -141,6 +141,7 @@ public sealed class PlatformOverlay : UIHelper
         StepVideo(dt);
         StepTip(dt);
         if (_panel == Panel.None) return;
+        SpreadShadeOverWindow();
         foreach (var touch in iPhoneInputMgr.MockTouches()) m_UIManagerRef.HandleInput(touch);
     }
 
@@ -187,6 +188,7 @@ public sealed class PlatformOverlay : UIHelper
         SetText("txtMessage", message);
         SetText("txtButton", button);
         foreach (var name in PanelControls) SetVisible(name, true);
+        SpreadShadeOverWindow();
         _video?.Show(playing: false);
         QuillonGlobalUI.Instance.SetLimit(true);
     }
@@ -199,6 +201,16 @@ public sealed class PlatformOverlay : UIHelper
         foreach (var name in PanelControls) SetVisible(name, false);
         _video?.Show(playing: false);
         QuillonGlobalUI.Instance.SetLimitDelayFrame(false, QuillonGlobalUI.ReleaseDelayFrames);
+    }
+
+    /// <summary>The shade dims the whole window, the bands beside or above the picture included.</summary>
+    private void SpreadShadeOverWindow()
+    {
+        if (m_UIManagerRef.sprite_camera is not { } camera || !m_control_table.TryGetValue("imgShade", out var c) || c is not UIImage shade) return;
+        var window = camera.WindowArea;
+        if (shade.Rect == window) return;
+        shade.Rect = window;
+        shade.SetTextureSize(new System.Numerics.Vector2(window.Width, window.Height));
     }
 
     private string Text(string name) => m_control_table.TryGetValue(name, out var c) && c is UIText text ? text.GetText() : "";
