@@ -69,6 +69,7 @@ public sealed class WindowShapeWindowTests
                 PlatformOverlay.Instance.ShowDialog("A message", "OK", () => { });
             }, () => ++frames > 3, name + "-platform-dialog")
             .Run("its shade dims the bars too", () => { }, () => !hasBars || BarBrightness(script) < barBrightness * 0.8f)
+            .Run("and is the same shade out to the window's edges", () => { }, () => ShadeEdgesAreClean(script))
             .Run("the dialog closes", () => PlatformOverlay.Instance.Confirm(), () => !QuillonGlobalUI.Instance.IsLimitInput)
             .Tap("shop", () => script.Qui(-206, -124), () => Screen<VantorShopUI>() != null, name + "-shop")
             .Run("the shop's bars are no flat colour", () => { }, () => !hasBars || !BarIsFlat(script));
@@ -183,6 +184,24 @@ public sealed class WindowShapeWindowTests
         var c = PixelAt(script, at);
         return c.R + c.G + c.B;
     });
+
+    /// <summary>
+    /// The shade's stretched texture shows no colour of its neighbours in the atlas along the window's edges:
+    /// at most a few pixels of each outer row and column are red.
+    /// </summary>
+    private static bool ShadeEdgesAreClean(PlayScript script)
+    {
+        var screen = World.Current.Screen;
+        int width = (int)screen.Width, height = (int)screen.Height;
+        bool IsRed(int x, int y)
+        {
+            var c = PixelAt(script, new Vector2(x, y));
+            return c.R > c.G + 40 && c.R > c.B + 40;
+        }
+        int Reds(int count, Func<int, bool> red) => Enumerable.Range(0, count).Count(red);
+        return Reds(height, y => IsRed(0, y)) < height / 10 && Reds(height, y => IsRed(width - 1, y)) < height / 10
+            && Reds(width, x => IsRed(x, 0)) < width / 10 && Reds(width, x => IsRed(x, height - 1)) < width / 10;
+    }
 
     /// <summary>True when the bar shows one colour along its length (a clear colour, not a picture).</summary>
     private static bool BarIsFlat(PlayScript script)
