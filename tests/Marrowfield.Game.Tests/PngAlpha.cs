@@ -3,11 +3,18 @@ using System.IO.Compression;
 
 namespace Marrowfield.Game.Tests;
 
-/// <summary>Reads the committed art the way a test needs it: the alpha channel of a PNG.</summary>
+/// <summary>Reads the committed art the way a test needs it: the alpha channel or the whole pixels of a PNG.</summary>
 internal static class PngAlpha
 {
     /// <summary>The alpha channel of an 8-bit RGBA, non-interlaced PNG (what the art tools write).</summary>
     public static (int Width, int Height, byte[] Alpha) Read(string path)
+    {
+        var (width, height, pixels) = ReadPixels(path);
+        return (width, height, pixels.Select(p => (byte)(p >> 24)).ToArray());
+    }
+
+    /// <summary>The pixels of an 8-bit RGBA, non-interlaced PNG, row by row from the top, as 0xAABBGGRR.</summary>
+    public static (int Width, int Height, uint[] Pixels) ReadPixels(string path)
     {
         var file = File.ReadAllBytes(path);
         int width = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(16)), height = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(20));
@@ -28,7 +35,7 @@ internal static class PngAlpha
         int stride = width * bpp;
         var previous = new byte[stride];
         var line = new byte[stride];
-        var alpha = new byte[width * height];
+        var pixels = new uint[width * height];
         for (int y = 0; y < height; y++)
         {
             int filter = raw[y * (stride + 1)];
@@ -45,10 +52,10 @@ internal static class PngAlpha
                     _ => 0,
                 });
             }
-            for (int x = 0; x < width; x++) alpha[y * width + x] = line[x * bpp + 3];
+            for (int x = 0; x < width; x++) pixels[y * width + x] = BinaryPrimitives.ReadUInt32LittleEndian(line.AsSpan(x * bpp));
             (previous, line) = (line, previous);
         }
-        return (width, height, alpha);
+        return (width, height, pixels);
     }
 
     private static int Paeth(int a, int b, int c)

@@ -69,11 +69,12 @@ public sealed class Layout
         Text("txtOutOfRange", 140, 176, 200, 16, "037_12", "037_24", Amber, "center", "", visible: false, layer: 2);
         Text("txtMainChar", 20, 60, 200, 16, "037_12", "037_24", White, "left", "", visible: false, layer: 2);
 
-        // The battle controls: pause in the corner, counters and clock along the top, clear of the hints' texts;
-        // the weapon panel in the upper right, the fire button in the lower right.
+        // The battle controls: pause in the corner, apart from the counters; counters and clock along the top, clear of
+        // the hints' texts; the weapon panel in the upper right, right of the widest hint text (x 370), the fire button
+        // in the lower right.
         Button("btnPauseOn", 0, 286, 30, 30, "pause");
         Button("btnPauseOff", 0, 286, 30, 30, "play", visible: false);
-        Image("imgScore", 30, 290, 210, 24, P2, "score panel");
+        Image("imgScore", 36, 290, 204, 24, P2, "score panel");
         Text("txtGameTime", 250, 294, 90, 18, "037_16", "037_32", White, "left", "", visible: false);
         Button("btnSkip", 404, 222, 72, 26, "skip", visible: false);
         Button("btnSkip2", 404, 222, 72, 26, "skip", visible: false);
@@ -82,14 +83,14 @@ public sealed class Layout
         Image("imgAC130Back", 467, 150, 13, 31, P2, "special tab", visible: false);
         Button("btnAC130", 400, 120, 100, 100, "air strike", visible: false);
         Button("btnMachine", 380, 120, 100, 100, "machine gun", visible: false);
-        Button("btnGunBackGround", 356, 252, 120, 64, "weapon panel");
-        Image("weaponIcon", 384, 270, 64, 32, null, null, visible: false);
-        foreach (var (slot, x) in new[] { (1, 396), (2, 411), (3, 426) })
+        Button("btnGunBackGround", 378, 252, 98, 64, "weapon panel");
+        Image("weaponIcon", 395, 270, 64, 32, null, null, visible: false);
+        foreach (var (slot, x) in new[] { (1, 407), (2, 422), (3, 437) })
         {
             Image($"imgWeapon{slot}_on", x, 256, 10, 10, P2, "lamp on", visible: slot == 1);
             Image($"imgWeapon{slot}_off", x, 256, 10, 10, P2, "lamp off", visible: slot != 1);
         }
-        Image("imgGunBackGroundMask", 356, 252, 120, 64, P2, "weapon mask", visible: false);
+        Image("imgGunBackGroundMask", 378, 252, 98, 64, P2, "weapon mask", visible: false);
         Button("btnFire", 396, 6, 80, 80, "fire");
 
         // Pause menu.

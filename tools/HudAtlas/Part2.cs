@@ -21,7 +21,8 @@ public static class Part2
             ("reticle sniper", 320, 320, ReticleSniper),
             ("reticle auto", 320, 320, ReticleAuto),
             ("reticle rocket", 320, 320, ReticleRocket),
-            ("result panel", 400, 282, (c, r) => { Panel(c, r, 10f, DialogFill); Rect(c, new SKRect(r.Left + 12, r.Top + 44, r.Right - 12, r.Top + 45), new SKColor(0x80B8C8D8)); }),
+            // The divider runs between the lifetime totals' strip (rows 31 to 61) and the first pay line (row 80).
+            ("result panel", 400, 282, (c, r) => { Panel(c, r, 10f, DialogFill); Rect(c, new SKRect(r.Left + 12, r.Top + 70, r.Right - 12, r.Top + 71), new SKColor(0x80B8C8D8)); }),
             ("blood top", 480, 50, (c, r) => BloodEdge(c, r, 0)),
             ("blood bottom", 480, 50, (c, r) => BloodEdge(c, r, 1)),
             ("blood left", 60, 320, (c, r) => BloodEdge(c, r, 2)),
@@ -33,7 +34,7 @@ public static class Part2
             ("title card", 300, 200, TitleCard),
             ("defence frame", 24, 150, DefenceFrame),
             ("defence fill", 16, 142, DefenceFill),
-            ("score panel", 210, 24, ScorePanel),
+            ("score panel", 204, 24, ScorePanel),
             ("ammo panel", 128, 32, (c, r) => Panel(c, r, 8f)),
             ("data info", 280, 30, DataInfo),
             ("best frame", 96, 30, (c, r) => Panel(c, r, 6f, new SKColor(0xC0302010), Amber)),
@@ -44,7 +45,7 @@ public static class Part2
             ("title results", 200, 28, (c, r) => Text(c, "MISSION REPORT", r, Amber, 20f, 0.12f)),
             ("label music", 70, 24, (c, r) => IconLabel(c, r, "MUSIC", Note)),
             ("label sound", 70, 24, (c, r) => IconLabel(c, r, "SOUND", Speaker)),
-            ("weapon mask", 120, 64, (c, r) => RoundRect(c, Inset(r, 2f), 8f, new SKColor(0xA0000000))),
+            ("weapon mask", 98, 64, (c, r) => RoundRect(c, Inset(r, 2f), 8f, new SKColor(0xA0000000))),
             ("lamp on", 10, 10, (c, r) => { Circle(c, r.MidX, r.MidY, 4.6f, SKColors.Black); Circle(c, r.MidX, r.MidY, 3.6f, new SKColor(0xFF60FF70)); Circle(c, r.MidX - 1, r.MidY - 1, 1.2f, White); }),
             ("lamp off", 10, 10, (c, r) => { Circle(c, r.MidX, r.MidY, 4.6f, SKColors.Black); Circle(c, r.MidX, r.MidY, 3.6f, new SKColor(0xFF304038)); }),
             ("special tab", 13, 31, (c, r) => { RoundRect(c, new SKRect(r.Left, r.Top, r.Right + 6, r.Bottom), 5f, new SKColor(0xE0303C48)); Poly(c, Amber, new(r.Left + 8, r.MidY - 5), new(r.Left + 3, r.MidY), new(r.Left + 8, r.MidY + 5)); }),
@@ -64,7 +65,7 @@ public static class Part2
         AddButton(art, "play", 36, 36, (c, r, s) => RoundButton(c, r, s, Steel, PlayArrow));
         AddButton(art, "air strike", 52, 52, (c, r, s) => RoundButton(c, r, s, new SKColor(0xFF3A5A80), (cc, rr) => Plane(cc, Inset(rr, rr.Width * 0.22f), White)));
         AddButton(art, "machine gun", 52, 52, (c, r, s) => RoundButton(c, r, s, Olive, (cc, rr) => Gun(cc, new SKRect(rr.Left + 8, rr.MidY - 12, rr.Right - 8, rr.MidY + 12), White, heavy: true)));
-        AddButton(art, "weapon panel", 120, 64, (c, r, s) => Panel(c, r, 8f, s == 1 ? new SKColor(0xD0283848) : PanelFill, s == 1 ? Amber : PanelEdge));
+        AddButton(art, "weapon panel", 98, 64, (c, r, s) => Panel(c, r, 8f, s == 1 ? new SKColor(0xD0283848) : PanelFill, s == 1 ? Amber : PanelEdge));
         AddButton(art, "skip", 72, 26, (c, r, s) => Button(c, r, Orange, s, "SKIP >>", 12f));
         foreach (var (label, colour) in new[] { ("RESUME", Green), ("RETRY", Blue), ("QUIT", Red), ("YES", Green), ("NO", Red), ("MAP", Blue), ("SHOP", Orange) })
             AddButton(art, label.ToLowerInvariant(), 120, 30, (c, r, s) => Button(c, r, colour, s, label, 15f));
@@ -325,10 +326,11 @@ public static class Part2
     private static void ScorePanel(SKCanvas c, SKRect r)
     {
         Panel(c, r, 8f);
-        Person(c, new SKRect(r.Left + 9, r.Top + 4, r.Left + 23, r.Bottom - 4), new SKColor(0xFF90C070), zombie: true);
-        Person(c, new SKRect(r.Left + 68, r.Top + 4, r.Left + 82, r.Bottom - 4), new SKColor(0xFF60D0FF));
-        Person(c, new SKRect(r.Left + 126, r.Top + 4, r.Left + 140, r.Bottom - 4), new SKColor(0xFFFF5040));
-        Line(c, r.Left + 128, r.Top + 6, r.Left + 138, r.Bottom - 6, White, 1.4f);
+        // The icons stand just left of the counters' digits (x 60, 120 and 178 on screen; the panel starts at 36).
+        Person(c, new SKRect(r.Left + 3, r.Top + 4, r.Left + 17, r.Bottom - 4), new SKColor(0xFF90C070), zombie: true);
+        Person(c, new SKRect(r.Left + 62, r.Top + 4, r.Left + 76, r.Bottom - 4), new SKColor(0xFF60D0FF));
+        Person(c, new SKRect(r.Left + 120, r.Top + 4, r.Left + 134, r.Bottom - 4), new SKColor(0xFFFF5040));
+        Line(c, r.Left + 122, r.Top + 6, r.Left + 132, r.Bottom - 6, White, 1.4f);
     }
 
     private static void DataInfo(SKCanvas c, SKRect r)

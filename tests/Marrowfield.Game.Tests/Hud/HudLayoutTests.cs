@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Marrowfield.ScreenUi;
 
 namespace Marrowfield.Game.Tests.Hud;
 
@@ -73,6 +74,54 @@ public sealed class HudLayoutTests
 
         var touchable = controls.Values.Where(e => e.Name.LocalName == "UIImage" && (string?)e.Attribute("enable") != "false").Select(e => (string)e.Attribute("name")!);
         Assert.Equal(new[] { "fadeimage" }, touchable);
+    }
+
+    private static Dictionary<string, XElement> Controls(string layout) =>
+        XDocument.Load(Path.Combine(TestWorld.AssetRoot, "Vantor", "UI", layout + ".xml")).Root!.Elements("UIElem").Elements()
+            .ToDictionary(e => (string)e.Attribute("name")!);
+
+    private static int[] Numbers(XElement e, string attribute = "rect") =>
+        ((string)e.Attribute(attribute)!).Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+
+    [Theory]
+    [InlineData("GameUI")]
+    [InlineData("GameUI_I5")]
+    public void Neighbouring_battle_controls_leave_a_gap_between_them(string layout)
+    {
+        var controls = Controls(layout);
+        // left control, right control: the right one starts at least this many units after the left one ends
+        var table = new (string Left, string Right, int Gap)[]
+        {
+            ("btnPauseOn", "imgScore", 4), ("btnPauseOff", "imgScore", 4), ("imgScore", "txtGameTime", 4),
+        };
+        foreach (var (left, right, gap) in table)
+        {
+            int[] l = Numbers(controls[left]), r = Numbers(controls[right]);
+            Assert.True(r[0] - (l[0] + l[2]) >= gap, $"{left} {string.Join(',', l)} against {right} {string.Join(',', r)}");
+        }
+    }
+
+    [Theory]
+    [InlineData("GameUI")]
+    [InlineData("GameUI_I5")]
+    public void The_result_panel_draws_no_line_through_the_lifetime_totals_strip(string layout)
+    {
+        var controls = Controls(layout);
+        int[] panel = Numbers(controls["imgGameResult"]), strip = Numbers(controls["imgDataInfo"]);
+        var texture = controls["imgGameResult"].Element("Texture")!;
+        int[] frame = Numbers(texture);
+        Assert.Equal((panel[2], panel[3]), (frame[2], frame[3])); // drawn one to one
+        var (width, _, pixels) = PngAlpha.ReadPixels(Path.Combine(TestWorld.AssetRoot, UIHelper.UIMaterialFolder, (string)texture.Attribute("material")! + "_M.png"));
+        uint At(int row) => pixels[(frame[1] + row) * width + frame[0] + frame[2] / 2];
+
+        // Layout y grows upwards, the art's rows downwards from the panel's top.
+        int panelTop = panel[1] + panel[3], stripTopRow = panelTop - (strip[1] + strip[3]), stripBottomRow = panelTop - strip[1];
+        var fill = At(stripTopRow);
+        var lined = Enumerable.Range(stripTopRow, stripBottomRow - stripTopRow).Where(row => At(row) != fill).ToList();
+        Assert.Empty(lined);
+        int[] firstLine = Numbers(controls["txtResultZomKill"]);
+        int firstLineRow = panelTop - (firstLine[1] + firstLine[3]);
+        Assert.Contains(Enumerable.Range(stripBottomRow, firstLineRow - stripBottomRow), row => At(row) != fill); // the divider moved, not lost
     }
 
     [Theory]

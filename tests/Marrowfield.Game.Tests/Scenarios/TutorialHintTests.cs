@@ -50,6 +50,27 @@ public class TutorialHintTests
         }
     }
 
+    [Theory]
+    [InlineData(480, 320)]
+    [InlineData(960, 640)]
+    public void Every_hint_text_stands_clear_of_the_weapon_panel_that_holds_the_fifth_hand(int width, int height)
+    {
+        using var b = StageBattle.AtFirstTutorialStep(width, height);
+        var help = Scene(b).GetGameHelp()!;
+        var controls = b.Battle.m_GameSceneUI!.m_control_table;
+        float unit = width / 480f;
+        b.StepSeconds(1f); // the weapon panel has slid in
+        var panel = controls["btnGunBackGround"].Rect;
+        foreach (var step in Enum.GetValues<GameHelpState>().Where(s => s is >= GameHelpState.Step1 and <= GameHelpState.Step10))
+        {
+            help.EnterHelpState(step);
+            b.Step();
+            var text = controls["txtHelpDesc"].Rect;
+            bool apart = panel.X - text.XMax >= 4f * unit || text.YMax <= panel.Y || panel.YMax <= text.Y;
+            Assert.True(apart, $"{step}: text {text} against the weapon panel {panel}");
+        }
+    }
+
     [Fact]
     public void The_hand_of_the_first_step_follows_the_target_and_a_tap_there_opens_the_scope()
     {
