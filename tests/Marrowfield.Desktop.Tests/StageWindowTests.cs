@@ -39,13 +39,13 @@ public sealed class StageWindowTests
         var frame = game.Capture!;
         Assert.Equal((960, 640), (frame.Width, frame.Height));
         for (int row = 0; row < Rows; row++)
-        for (int column = 0; column < Columns; column++)
-        {
-            var (mean, spread) = Luminance(frame, column * frame.Width / Columns, row * frame.Height / Rows, frame.Width / Columns, frame.Height / Rows);
-            _output.WriteLine($"  cell ({column},{row}): mean {mean:F0}, spread {spread:F1}");
-            Assert.True(mean > 12f, $"stage {stage}: cell ({column},{row}) is blank (mean {mean:F0})");
-            Assert.True(spread > 2.5f, $"stage {stage}: cell ({column},{row}) is flat (spread {spread:F1})");
-        }
+            for (int column = 0; column < Columns; column++)
+            {
+                var (mean, spread) = Luminance(frame, column * frame.Width / Columns, row * frame.Height / Rows, frame.Width / Columns, frame.Height / Rows);
+                _output.WriteLine($"  cell ({column},{row}): mean {mean:F0}, spread {spread:F1}");
+                Assert.True(mean > 12f, $"stage {stage}: cell ({column},{row}) is blank (mean {mean:F0})");
+                Assert.True(spread > 2.5f, $"stage {stage}: cell ({column},{row}) is flat (spread {spread:F1})");
+            }
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("stage data", StringComparison.Ordinal) || l.Contains("stage texture", StringComparison.Ordinal));
     }
 
@@ -54,14 +54,14 @@ public sealed class StageWindowTests
         double sum = 0, squares = 0;
         int n = 0;
         for (int y = y0; y < y0 + height; y += 2)
-        for (int x = x0; x < x0 + width; x += 2)
-        {
-            var p = frame.GetPixel(x, y);
-            double l = 0.3 * p.R + 0.59 * p.G + 0.11 * p.B;
-            sum += l;
-            squares += l * l;
-            n++;
-        }
+            for (int x = x0; x < x0 + width; x += 2)
+            {
+                var p = frame.GetPixel(x, y);
+                double l = 0.3 * p.R + 0.59 * p.G + 0.11 * p.B;
+                sum += l;
+                squares += l * l;
+                n++;
+            }
         double mean = sum / n;
         return ((float)mean, (float)Math.Sqrt(Math.Max(0, squares / n - mean * mean)));
     }

@@ -145,8 +145,8 @@ public sealed class RenderQueueTests
         var stage = new GameObject(world, "stage");
         var stone = new Material("stone");
         foreach (var x in new[] { -5f, 5f })
-        foreach (var z in new[] { -5f, 5f })
-            Box(world, $"box {x},{z}", new Vector3(x, 0, z), stone).Transform.SetParent(stage.Transform);
+            foreach (var z in new[] { -5f, 5f })
+                Box(world, $"box {x},{z}", new Vector3(x, 0, z), stone).Transform.SetParent(stage.Transform);
 
         Assert.Single(MeshMerger.MergeStatic(stage, cellSize: 40f));
     }

@@ -40,7 +40,7 @@ public static class Part2
             ("best frame", 96, 30, (c, r) => Panel(c, r, 6f, new SKColor(0xC0302010), Amber)),
             ("icon skull", 16, 16, (c, r) => Skull(c, Inset(r, 1f), Amber)),
             ("preload", 4, 4, (_, _) => { }),
-            
+
             ("title paused", 160, 28, (c, r) => Text(c, "PAUSED", r, White, 22f, 0.12f)),
             ("title results", 200, 28, (c, r) => Text(c, "MISSION REPORT", r, Amber, 20f, 0.12f)),
             ("label music", 70, 24, (c, r) => IconLabel(c, r, "MUSIC", Note)),
@@ -266,8 +266,11 @@ public static class Part2
             using var paint = new SKPaint { IsAntialias = true };
             c.DrawImage(image, source, picture, new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
         }
-        using (var dusk = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, picture.Top), new SKPoint(0, picture.Bottom),
-            new[] { new SKColor(0x60140A20), new SKColor(0x00000000), new SKColor(0x80100806) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp) })
+        using (var dusk = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, picture.Top), new SKPoint(0, picture.Bottom),
+            new[] { new SKColor(0x60140A20), new SKColor(0x00000000), new SKColor(0x80100806) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp)
+        })
             c.DrawRect(picture, dusk);
         using (var frame = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2f, Color = new SKColor(0xFFC89848) })
             c.DrawRect(new SKRect(r.Left + 3, r.Top + 3, r.Right - 3, r.Bottom - 3), frame);
@@ -293,8 +296,12 @@ public static class Part2
             using (var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF3A0806) }) c.DrawPath(fold, fill);
         }
         var band = new SKRect(r.Left + 34, top, r.Right - 34, bottom);
-        using (var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
-            new[] { new SKColor(0xFFC0281C), new SKColor(0xFF8A1610) }, SKShaderTileMode.Clamp) })
+        using (var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
+            new[] { new SKColor(0xFFC0281C), new SKColor(0xFF8A1610) }, SKShaderTileMode.Clamp)
+        })
             c.DrawRect(band, fill);
         Line(c, band.Left, band.Top + 2, band.Right, band.Top + 2, new SKColor(0xFFE8B860), 1.2f);
         Line(c, band.Left, band.Bottom - 2, band.Right, band.Bottom - 2, new SKColor(0xFFE8B860), 1.2f);

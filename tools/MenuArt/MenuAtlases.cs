@@ -150,13 +150,21 @@ public static class MenuAtlases
 
     private static void Roller(SKCanvas c, SKRect bar)
     {
-        using (var wood = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, bar.Top), new SKPoint(0, bar.Bottom),
-            new[] { C(0xFF3A2414), C(0xFFA8744A), C(0xFF6A4226), C(0xFF2A180C) }, new[] { 0f, 0.3f, 0.65f, 1f }, SKShaderTileMode.Clamp) })
+        using (var wood = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, bar.Top), new SKPoint(0, bar.Bottom),
+            new[] { C(0xFF3A2414), C(0xFFA8744A), C(0xFF6A4226), C(0xFF2A180C) }, new[] { 0f, 0.3f, 0.65f, 1f }, SKShaderTileMode.Clamp)
+        })
             c.DrawRoundRect(new SKRect(bar.Left + 10, bar.Top + 3, bar.Right - 10, bar.Bottom - 3), 6, 6, wood);
         foreach (float x in new[] { bar.Left + 6, bar.Right - 6 })
         {
-            using var brass = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(x - 2, bar.MidY - 3), bar.Height * 0.6f,
-                new[] { C(0xFFFFE8A0), C(0xFFC89030), C(0xFF6A4410) }, SKShaderTileMode.Clamp) };
+            using var brass = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateRadialGradient(new SKPoint(x - 2, bar.MidY - 3), bar.Height * 0.6f,
+                new[] { C(0xFFFFE8A0), C(0xFFC89030), C(0xFF6A4410) }, SKShaderTileMode.Clamp)
+            };
             c.DrawCircle(x, bar.MidY, bar.Height * 0.45f, brass);
         }
     }

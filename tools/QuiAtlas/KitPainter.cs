@@ -57,8 +57,12 @@ public static class KitPainter
         var inner = Inset(r, 1.5f);
         using (var fill = FillPaint(PanelFill)) canvas.DrawRoundRect(inner, radius, radius, fill);
         // A faint sheen along the top edge.
-        using (var sheen = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new(0, inner.Top), new(0, inner.Top + 24),
-                   new[] { new SKColor(0x30FFFFFF), new SKColor(0x00FFFFFF) }, SKShaderTileMode.Clamp) })
+        using (var sheen = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new(0, inner.Top), new(0, inner.Top + 24),
+                   new[] { new SKColor(0x30FFFFFF), new SKColor(0x00FFFFFF) }, SKShaderTileMode.Clamp)
+        })
             canvas.DrawRoundRect(inner, radius, radius, sheen);
         using (var edge = StrokePaint(Border, 2f)) canvas.DrawRoundRect(inner, radius, radius, edge);
         using var innerEdge = StrokePaint(Border.WithAlpha(60), 1f);
@@ -69,8 +73,12 @@ public static class KitPainter
     {
         Panel(canvas, r, 8f);
         var picture = SKRect.Create(r.Left + 8, r.Top + 8, r.Width - 16, r.Height * 0.45f);
-        using (var well = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new(0, picture.Top), new(0, picture.Bottom),
-                   new[] { new SKColor(0xFF2C3A48), new SKColor(0xFF18212A) }, SKShaderTileMode.Clamp) })
+        using (var well = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new(0, picture.Top), new(0, picture.Bottom),
+                   new[] { new SKColor(0xFF2C3A48), new SKColor(0xFF18212A) }, SKShaderTileMode.Clamp)
+        })
             canvas.DrawRoundRect(picture, 5, 5, well);
         using var frame = StrokePaint(Amber.WithAlpha(200), 1.5f);
         canvas.DrawRoundRect(picture, 5, 5, frame);
@@ -78,8 +86,12 @@ public static class KitPainter
 
     private static void Bar(SKCanvas canvas, SKRect r)
     {
-        using (var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new(0, r.Top), new(0, r.Bottom),
-                   new[] { new SKColor(0xE8202A34), new SKColor(0xE80E141A) }, SKShaderTileMode.Clamp) })
+        using (var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new(0, r.Top), new(0, r.Bottom),
+                   new[] { new SKColor(0xE8202A34), new SKColor(0xE80E141A) }, SKShaderTileMode.Clamp)
+        })
             canvas.DrawRoundRect(Inset(r, 1f), 6, 6, fill);
         using var line = StrokePaint(Amber, 2f);
         canvas.DrawLine(r.Left + 8, r.Bottom - 2.5f, r.Right - 8, r.Bottom - 2.5f, line);
@@ -95,8 +107,12 @@ public static class KitPainter
         using (var shadow = FillPaint(baseColour)) canvas.DrawRoundRect(outer, radius, radius, shadow);
         var face = SKRect.Create(outer.Left, outer.Top + (sunk ? depth - 1f : 0f), outer.Width, outer.Height - depth);
         if (round) { float d = MathF.Min(face.Width, face.Height); face = SKRect.Create(face.MidX - d / 2f, face.MidY - d / 2f, d, d); radius = d / 2f; }
-        using (var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new(0, face.Top), new(0, face.Bottom),
-                   new[] { top, bottom }, SKShaderTileMode.Clamp) })
+        using (var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new(0, face.Top), new(0, face.Bottom),
+                   new[] { top, bottom }, SKShaderTileMode.Clamp)
+        })
             canvas.DrawRoundRect(face, radius, radius, fill);
         if (!sunk)
         {

@@ -64,8 +64,14 @@ public sealed class ShotDirector : Component
             int type = (int)figure.Kind, id = FirstKind + type;
             kinds[id] = new ZombieBaseInfo
             {
-                m_nID = id, m_nType = type, m_nAiType = (int)AiOf(figure.Kind), m_fLife = 100f, m_fSize = 0.4f,
-                m_fMoveSpeed = 0.5f, m_fAtkSpeed = 1f, m_fAtkRange = 1f,
+                m_nID = id,
+                m_nType = type,
+                m_nAiType = (int)AiOf(figure.Kind),
+                m_fLife = 100f,
+                m_fSize = 0.4f,
+                m_fMoveSpeed = 0.5f,
+                m_fAtkSpeed = 1f,
+                m_fAtkRange = 1f,
             };
             if (battle.GetNPC(battle.AddNPC(id, figure.At, 1)) is { } npc) _figures.Add((npc, figure));
         }

@@ -62,12 +62,12 @@ public sealed class Painter
     {
         Canvas.Flush();
         for (int y = 0; y < bitmap.Height; y++)
-        for (int x = 0; x < bitmap.Width; x++)
-        {
-            var c = bitmap.GetPixel(x, y);
-            float k = 1f + R(-amount, amount);
-            bitmap.SetPixel(x, y, new SKColor(Clamp(c.Red * k), Clamp(c.Green * k), Clamp(c.Blue * k), c.Alpha));
-        }
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                float k = 1f + R(-amount, amount);
+                bitmap.SetPixel(x, y, new SKColor(Clamp(c.Red * k), Clamp(c.Green * k), Clamp(c.Blue * k), c.Alpha));
+            }
     }
 
     public void Rect(float x, float y, float w, float h, SKColor colour)
@@ -102,12 +102,12 @@ public sealed class Painter
     private void Wrapped(float x, float y, float reach, Action<float, float> draw)
     {
         for (int ox = -1; ox <= 1; ox++)
-        for (int oy = -1; oy <= 1; oy++)
-        {
-            float cx = x + ox * Width, cy = y + oy * Height;
-            if (cx + reach < 0 || cx - reach > Width || cy + reach < 0 || cy - reach > Height) continue;
-            draw(cx, cy);
-        }
+            for (int oy = -1; oy <= 1; oy++)
+            {
+                float cx = x + ox * Width, cy = y + oy * Height;
+                if (cx + reach < 0 || cx - reach > Width || cy + reach < 0 || cy - reach > Height) continue;
+                draw(cx, cy);
+            }
     }
 
     private static byte Clamp(float v) => (byte)Math.Clamp(v, 0f, 255f);

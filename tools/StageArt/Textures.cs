@@ -107,13 +107,13 @@ public static class Textures
         {
             p.Fill(C(196, 188, 176));
             for (int row = 0; row < 16; row++)
-            for (int col = 0; col < 5; col++)
-            {
-                float x = col * 56 + (row % 2) * 28 - 28;
-                int k = (row * 7 + col * 3) % 5;
-                p.Rect(x + 2, row * 16 + 2, 52, 12, C(160 + k * 8, 82 + k * 4, 62 + k * 3));
-                if (x < 0) p.Rect(x + 256 + 2, row * 16 + 2, 52, 12, C(160 + k * 8, 82 + k * 4, 62 + k * 3));
-            }
+                for (int col = 0; col < 5; col++)
+                {
+                    float x = col * 56 + (row % 2) * 28 - 28;
+                    int k = (row * 7 + col * 3) % 5;
+                    p.Rect(x + 2, row * 16 + 2, 52, 12, C(160 + k * 8, 82 + k * 4, 62 + k * 3));
+                    if (x < 0) p.Rect(x + 256 + 2, row * 16 + 2, 52, 12, C(160 + k * 8, 82 + k * 4, 62 + k * 3));
+                }
             p.Grain(bmp, 0.08f);
         });
         yield return new("facade_house", 256, 192, (p, bmp, _) =>
@@ -237,11 +237,11 @@ public static class Textures
         {
             p.Fill(C(120, 116, 110));
             for (int row = 0; row < 6; row++)
-            for (int col = 0; col < 5; col++)
-            {
-                int k = (row * 5 + col * 3) % 4;
-                p.Rect(col * 28 + (row % 2) * 14 - 14 + 2, row * 22 + 2, 24, 18, C(180 + k * 10, 176 + k * 9, 166 + k * 8));
-            }
+                for (int col = 0; col < 5; col++)
+                {
+                    int k = (row * 5 + col * 3) % 4;
+                    p.Rect(col * 28 + (row % 2) * 14 - 14 + 2, row * 22 + 2, 24, 18, C(180 + k * 10, 176 + k * 9, 166 + k * 8));
+                }
             p.Grain(bmp, 0.08f);
         });
         yield return new("sandbag", 64, 64, (p, bmp, _) =>

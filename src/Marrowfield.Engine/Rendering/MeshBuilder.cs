@@ -56,18 +56,18 @@ public static class MeshBuilder
         var repeat = uvRepeat ?? Vector2.One;
         var writer = new MeshWriter { Colour = colour ?? Color32.White };
         for (int z = 0; z <= cellsZ; z++)
-        for (int x = 0; x <= cellsX; x++)
-        {
-            float u = x / (float)cellsX, v = z / (float)cellsZ;
-            writer.AddVertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u * repeat.X, (1f - v) * repeat.Y));
-        }
+            for (int x = 0; x <= cellsX; x++)
+            {
+                float u = x / (float)cellsX, v = z / (float)cellsZ;
+                writer.AddVertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u * repeat.X, (1f - v) * repeat.Y));
+            }
         int row = cellsX + 1;
         for (int z = 0; z < cellsZ; z++)
-        for (int x = 0; x < cellsX; x++)
-        {
-            int i = z * row + x;
-            writer.AddQuad(i, i + row, i + row + 1, i + 1, Vector3.UnitY);
-        }
+            for (int x = 0; x < cellsX; x++)
+            {
+                int i = z * row + x;
+                writer.AddQuad(i, i + row, i + row + 1, i + 1, Vector3.UnitY);
+            }
         return writer.ToMesh("plane");
     }
 
@@ -210,14 +210,14 @@ public static class MeshBuilder
             }
         }
         for (int p = 0; p + 1 < profile.Length; p++)
-        for (int s = 0; s < segments; s++)
-        {
-            int a = first + p * ring + s;
-            float angle = MathF.Tau * (s + 0.5f) / segments;
-            var n = (profile[p].Normal + profile[p + 1].Normal) * 0.5f;
-            var outward = new Vector3(n.X * MathF.Cos(angle), n.Y, n.X * MathF.Sin(angle));
-            writer.AddQuad(a, a + ring, a + ring + 1, a + 1, outward);
-        }
+            for (int s = 0; s < segments; s++)
+            {
+                int a = first + p * ring + s;
+                float angle = MathF.Tau * (s + 0.5f) / segments;
+                var n = (profile[p].Normal + profile[p + 1].Normal) * 0.5f;
+                var outward = new Vector3(n.X * MathF.Cos(angle), n.Y, n.X * MathF.Sin(angle));
+                writer.AddQuad(a, a + ring, a + ring + 1, a + 1, outward);
+            }
     }
 
     private static void Disc(MeshWriter writer, float radius, float y, int segments, bool up)

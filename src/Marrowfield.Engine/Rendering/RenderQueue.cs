@@ -79,7 +79,8 @@ public sealed class RenderQueue
             if (emitter.ParticleCount == 0 || !owner.ActiveInHierarchy || !camera.DrawsLayer(owner.Layer)) continue;
             Add(ref _blended, ref _blendedCount, new RenderItem
             {
-                Emitter = emitter, Material = emitter.Material ?? DefaultParticleMaterial,
+                Emitter = emitter,
+                Material = emitter.Material ?? DefaultParticleMaterial,
                 Depth = Vector3.Transform(emitter.Transform.Position, view).Z,
             });
         }

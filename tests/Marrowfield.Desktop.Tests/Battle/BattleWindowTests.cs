@@ -279,8 +279,16 @@ public sealed class BattleWindowTests
             var waves = b.m_ZombieWaveCenter!;
             waves.m_ZombieBaseInfoMap[ZombieKind] = new ZombieBaseInfo
             {
-                m_nID = ZombieKind, m_nType = (int)NpcType.Zombie, m_nAiType = (int)NpcAiType.ZombieFool,
-                m_fLife = 100f, m_fSize = 0.4f, m_fMoveSpeed = 0f, m_fDamage = 1f, m_fAtkSpeed = 1f, m_fAtkRange = 1f, m_fWarnRange = 1f,
+                m_nID = ZombieKind,
+                m_nType = (int)NpcType.Zombie,
+                m_nAiType = (int)NpcAiType.ZombieFool,
+                m_fLife = 100f,
+                m_fSize = 0.4f,
+                m_fMoveSpeed = 0f,
+                m_fDamage = 1f,
+                m_fAtkSpeed = 1f,
+                m_fAtkRange = 1f,
+                m_fWarnRange = 1f,
             };
             var ray = b.m_CameraScript!.m_Camera.ScreenPointToRay(spot);
             Assert.True(Physics.Raycast(ray, out var hit, 1000f, 1 << PhysicLayer.LAYER_FLOOR), "the view meets the ground");

@@ -112,8 +112,14 @@ public sealed class FigureStageWindowTests
                 int id = FirstKindId + type;
                 kinds[id] = new ZombieBaseInfo
                 {
-                    m_nID = id, m_nType = type, m_nAiType = (int)AiType(type), m_fLife = 100f, m_fSize = 0.4f,
-                    m_fMoveSpeed = type >= 7 && type <= 10 ? 2f : 0.6f, m_fAtkSpeed = 1f, m_fAtkRange = 1f,
+                    m_nID = id,
+                    m_nType = type,
+                    m_nAiType = (int)AiType(type),
+                    m_fLife = 100f,
+                    m_fSize = 0.4f,
+                    m_fMoveSpeed = type >= 7 && type <= 10 ? 2f : 0.6f,
+                    m_fAtkSpeed = 1f,
+                    m_fAtkRange = 1f,
                 };
                 var at = centre + right * ((type - 6) * 1.1f);
                 int uid = battle.AddNPC(id, new Vector3(at.X, 0f, at.Z), 1);

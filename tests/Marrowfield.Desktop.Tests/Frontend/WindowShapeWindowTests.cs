@@ -80,7 +80,10 @@ public sealed class WindowShapeWindowTests
         {
             Options = new HostOptions
             {
-                DataDirectory = data.Path, FrameLimit = 20000, Width = width, Height = height,
+                DataDirectory = data.Path,
+                FrameLimit = 20000,
+                Width = width,
+                Height = height,
                 ScreenshotPath = Path.Combine(AppContext.BaseDirectory, name + "-last.png"),
             },
             Log = log,

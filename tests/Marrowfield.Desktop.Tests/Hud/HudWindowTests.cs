@@ -97,17 +97,17 @@ public sealed class HudWindowTests
                 before = Untouched(h);
                 // Every 24 units across the whole picture; each tap that lands in the open is played and checked.
                 for (float y = 8; y < 320; y += 24)
-                for (float x = 8; x < 480; x += 24)
-                {
-                    if (!IsOpen(h, x, y)) continue;
-                    taps++;
-                    var (tx, ty) = (x, y);
-                    h.Do(s => clock = s.Battle.m_fGameTimeTotal)
-                        .Tap(tx, ty).Frames(2)
-                        .WaitUntil("the scope has settled", s => !s.Battle.Weapon.m_bAimAction && s.Battle.m_CameraScript!.m_CameraState is VantorCamera.CameraState.kNormal or VantorCamera.CameraState.kAiming)
-                        .Check($"a tap at {tx},{ty} leaves the battle, its menus and switches as they were", s => Untouched(s) == before)
-                        .Check($"a tap at {tx},{ty} does not restart the battle", s => s.Battle.m_fGameTimeTotal >= clock);
-                }
+                    for (float x = 8; x < 480; x += 24)
+                    {
+                        if (!IsOpen(h, x, y)) continue;
+                        taps++;
+                        var (tx, ty) = (x, y);
+                        h.Do(s => clock = s.Battle.m_fGameTimeTotal)
+                            .Tap(tx, ty).Frames(2)
+                            .WaitUntil("the scope has settled", s => !s.Battle.Weapon.m_bAimAction && s.Battle.m_CameraScript!.m_CameraState is VantorCamera.CameraState.kNormal or VantorCamera.CameraState.kAiming)
+                            .Check($"a tap at {tx},{ty} leaves the battle, its menus and switches as they were", s => Untouched(s) == before)
+                            .Check($"a tap at {tx},{ty} does not restart the battle", s => s.Battle.m_fGameTimeTotal >= clock);
+                    }
                 h.Shot("hud-open-taps");
             });
         Run(script, data.Path, frameLimit: 30000);

@@ -58,8 +58,17 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
     {
         var kind = new ZombieBaseInfo
         {
-            m_nID = id, m_nType = type, m_nAiType = (int)ai, m_fLife = life, m_fSize = DefaultSize, m_fMoveSpeed = speed,
-            m_fDamage = 10f, m_fAtkSpeed = 1f, m_fAtkRange = 1f, m_fWarnRange = 100f, m_fFreezeTime = 1f,
+            m_nID = id,
+            m_nType = type,
+            m_nAiType = (int)ai,
+            m_fLife = life,
+            m_fSize = DefaultSize,
+            m_fMoveSpeed = speed,
+            m_fDamage = 10f,
+            m_fAtkSpeed = 1f,
+            m_fAtkRange = 1f,
+            m_fWarnRange = 100f,
+            m_fFreezeTime = 1f,
         };
         _kinds[id] = kind;
         return kind;

@@ -36,17 +36,17 @@ public sealed class ShippedStageDataTests
             for (int id = 0; id <= 2; id++) Assert.True(map.GetJumpZone(id, out var landing) && HasWalkableCell(data.Grid, landing), $"landing zone {id}");
 
         foreach (var (kind, set) in map.m_WayPathConfig)
-        foreach (var route in set.m_WayPointPathTable.Values)
-        {
-            Assert.NotEqual(0, route.m_PathList[0]);
-            foreach (int id in route.m_PathList)
+            foreach (var route in set.m_WayPointPathTable.Values)
             {
-                var p = map.GetWayPoint(id)!.m_v3Position;
-                Assert.False(data.Grid.IsBlock(p.X, p.Z), $"kind {kind} route {route.m_nID}: point {id} stands on a blocked cell");
+                Assert.NotEqual(0, route.m_PathList[0]);
+                foreach (int id in route.m_PathList)
+                {
+                    var p = map.GetWayPoint(id)!.m_v3Position;
+                    Assert.False(data.Grid.IsBlock(p.X, p.Z), $"kind {kind} route {route.m_nID}: point {id} stands on a blocked cell");
+                }
+                var end = map.GetWayPoint(route.m_PathList[^1])!.m_v3Position;
+                Assert.True(map.m_FinallyZone.Contains(new Vector2(end.X, end.Z)), $"kind {kind} route {route.m_nID} ends outside the final zone");
             }
-            var end = map.GetWayPoint(route.m_PathList[^1])!.m_v3Position;
-            Assert.True(map.m_FinallyZone.Contains(new Vector2(end.X, end.Z)), $"kind {kind} route {route.m_nID} ends outside the final zone");
-        }
 
         Assert.True(map.m_OilCanConfig.Count >= (stage == 0 ? 4 : 6));
         foreach (var can in map.m_OilCanConfig.Values) Assert.False(data.Grid.IsBlock(can.m_v3Position.X, can.m_v3Position.Z), $"oil can {can.m_nID}");
@@ -94,15 +94,15 @@ public sealed class ShippedStageDataTests
         using var data = new StageDataWorld().LoadStage(0);
         var from = VantorGameHelp.SecondTargetPosition;
         for (float dx = -MoveState.RouteJitter; dx <= MoveState.RouteJitter; dx += 0.5f)
-        for (float dz = -MoveState.RouteJitter; dz <= MoveState.RouteJitter; dz += 0.5f)
-        {
-            var to = VantorGameHelp.SecondTargetGoal + new Vector3(dx, 0f, dz);
-            for (float t = 0f; t <= 1f; t += 0.01f)
+            for (float dz = -MoveState.RouteJitter; dz <= MoveState.RouteJitter; dz += 0.5f)
             {
-                var p = Vector3.Lerp(from, to, t);
-                Assert.False(data.Grid.IsBlock(p.X, p.Z), $"the walk to {to} is blocked at {p}");
+                var to = VantorGameHelp.SecondTargetGoal + new Vector3(dx, 0f, dz);
+                for (float t = 0f; t <= 1f; t += 0.01f)
+                {
+                    var p = Vector3.Lerp(from, to, t);
+                    Assert.False(data.Grid.IsBlock(p.X, p.Z), $"the walk to {to} is blocked at {p}");
+                }
             }
-        }
     }
 
     private static bool Spawned(VantorZombieWaveCenter waves, int kind) =>
@@ -112,8 +112,8 @@ public sealed class ShippedStageDataTests
     private static bool HasWalkableCell(Marrowfield.Core.VantorGridInfoCenter grid, Rect rect)
     {
         for (float x = rect.X + 0.5f; x < rect.XMax; x += 1f)
-        for (float z = rect.Y + 0.5f; z < rect.YMax; z += 1f)
-            if (!grid.IsBlock(x, z)) return true;
+            for (float z = rect.Y + 0.5f; z < rect.YMax; z += 1f)
+                if (!grid.IsBlock(x, z)) return true;
         return false;
     }
 }

@@ -14,19 +14,28 @@ public class VantorGameScene : StageController
 {
     public static readonly StageSettings Stage0 = new()
     {
-        PitchMin = 8f, PitchMax = 53f, YawMin = 58f, YawMax = 213f,
+        PitchMin = 8f,
+        PitchMax = 53f,
+        YawMin = 58f,
+        YawMax = 213f,
         SkyName = "sky_01",
         GroundNames = new[] { "gound_01" },
         TruckRootName = TruckName,
-        AC130Start = new Vector3(-100f, 50f, -40f), AC130Range = new Vector2(120f, 80f), AC130Space = new Vector2(10f, 10f),
+        AC130Start = new Vector3(-100f, 50f, -40f),
+        AC130Range = new Vector2(120f, 80f),
+        AC130Space = new Vector2(10f, 10f),
         TowerSearchRadius = 10f,
-        EndPoint = new Vector3(-77f, 0f, -20f), WarningDis = 20f,
+        EndPoint = new Vector3(-77f, 0f, -20f),
+        WarningDis = 20f,
         OilCanCount = 4,
         SlowTimeRate = 0.1f,
-        CivilianLossDelay = 2f, OverrunLossDelay = 4f,
-        OverrunCameraPosition = new Vector3(-54f, 0.68f, -15.3f), OverrunCameraEuler = new Vector3(342f, 254f, 0.2f),
+        CivilianLossDelay = 2f,
+        OverrunLossDelay = 4f,
+        OverrunCameraPosition = new Vector3(-54f, 0.68f, -15.3f),
+        OverrunCameraEuler = new Vector3(342f, 254f, 0.2f),
         CutsceneFov = 45f,
-        Music = MusicMap01, MusicPlaysUntil = 23f,
+        Music = MusicMap01,
+        MusicPlaysUntil = 23f,
     };
 
     public const string TruckName = "truck";

@@ -150,8 +150,8 @@ public static class StagePropTemplates
     {
         var steel = kit.Material("metal_paint");
         for (int x = -1; x <= 1; x++)
-        foreach (float z in new[] { -CanopyDepth / 2f, CanopyDepth / 2f })
-            b.Box(Matrix4x4.Identity, new Vector3(x * CanopyWidth / 2f, 0f, z), new Vector3(0.18f, CanopyHeight, 0.18f), steel, Palette.Steel, 1f);
+            foreach (float z in new[] { -CanopyDepth / 2f, CanopyDepth / 2f })
+                b.Box(Matrix4x4.Identity, new Vector3(x * CanopyWidth / 2f, 0f, z), new Vector3(0.18f, CanopyHeight, 0.18f), steel, Palette.Steel, 1f);
         b.Box(Matrix4x4.Identity, new Vector3(0f, CanopyHeight, 0f), new Vector3(CanopyWidth + 0.6f, 0.25f, CanopyDepth + 0.6f), kit.Material("awning"), steel, Canvas,
             new Vector2(4f, 1f), new Vector2(4f));
     }

@@ -120,8 +120,8 @@ public sealed class AirfieldStage : BattleStageBase
         Scenery("runway lights", b =>
         {
             for (float x = -150f; x <= 150f; x += 15f)
-            foreach (float z in new[] { 33.5f, 58.5f })
-                b.Face(Matrix4x4.Identity, Mat.Glow("glow"), new Color32(255, 230, 170), new Vector3(x, 0.3f, z), Vector3.UnitY, Vector3.UnitX, 0.9f, 0.9f, new Vector2(0.9f));
+                foreach (float z in new[] { 33.5f, 58.5f })
+                    b.Face(Matrix4x4.Identity, Mat.Glow("glow"), new Color32(255, 230, 170), new Vector3(x, 0.3f, z), Vector3.UnitY, Vector3.UnitX, 0.9f, 0.9f, new Vector2(0.9f));
         });
         Scenery("windsock", b =>
         {
@@ -251,8 +251,8 @@ public sealed class AirfieldStage : BattleStageBase
             var p = Matrix4x4.CreateTranslation(0f, -1.7f, 0f);
             b.Box(p, new Vector3(0, -0.3f, 0.6f), new Vector3(2.6f, 0.3f, 2.8f), Mat.Lit("metal_paint"), Palette.Olive, 1f);
             foreach (float x in new[] { -1.25f, 1.25f })
-            foreach (float z in new[] { -0.7f, 1.9f })
-                b.Box(p, new Vector3(x, 0f, z), new Vector3(0.04f, 0.9f, 0.04f), Mat.Lit("metal_paint"), Palette.Steel, 1f);
+                foreach (float z in new[] { -0.7f, 1.9f })
+                    b.Box(p, new Vector3(x, 0f, z), new Vector3(0.04f, 0.9f, 0.04f), Mat.Lit("metal_paint"), Palette.Steel, 1f);
             foreach (float x in new[] { -1.25f, 1.25f })
                 b.Box(p, new Vector3(x, 0.85f, 0.6f), new Vector3(0.05f, 0.05f, 2.8f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
             b.Box(p, new Vector3(0f, -0.9f, 0.6f), new Vector3(0.3f, 0.6f, 0.3f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);

@@ -76,8 +76,8 @@ public sealed class StreetStage : BattleStageBase
             b.Strip(Mat.Lit("road"), Palette.White, new Vector2(23f, -80f), new Vector2(23f, 80f), 14f, 0.05f, 12f);
             // Kerbs along both pavements, broken at the cross street.
             foreach (var (x0, x1) in new[] { (-60f, CrossWest), (CrossEast, 220f) })
-            foreach (float z in new[] { KerbNorth, KerbSouth })
-                b.Box(Matrix4x4.Identity, new Vector3((x0 + x1) / 2f, 0f, z), new Vector3(x1 - x0, 0.18f, 0.35f), Mat.Lit("kerb"), Palette.Kerb, 1f);
+                foreach (float z in new[] { KerbNorth, KerbSouth })
+                    b.Box(Matrix4x4.Identity, new Vector3((x0 + x1) / 2f, 0f, z), new Vector3(x1 - x0, 0.18f, 0.35f), Mat.Lit("kerb"), Palette.Kerb, 1f);
         });
     }
 
@@ -107,12 +107,12 @@ public sealed class StreetStage : BattleStageBase
         Skyline(rng);
         // Street lamps along the pavements.
         for (float x = -40f; x < 180f; x += 24f)
-        foreach (float z in new[] { KerbNorth + 1f, KerbSouth - 1f })
-        {
-            if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
-            Scenery("lamp post", b => Kit.LampPost(b, Place(new Vector3(x, 0f, z)), 5.5f));
-            Block(new Vector3(x, 0f, z), 0.5f, 0.5f);
-        }
+            foreach (float z in new[] { KerbNorth + 1f, KerbSouth - 1f })
+            {
+                if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
+                Scenery("lamp post", b => Kit.LampPost(b, Place(new Vector3(x, 0f, z)), 5.5f));
+                Block(new Vector3(x, 0f, z), 0.5f, 0.5f);
+            }
     }
 
     /// <summary>Water tanks, vents and aerials that break the flat roofs.</summary>
@@ -125,8 +125,8 @@ public sealed class StreetStage : BattleStageBase
             Scenery("water tank", b =>
             {
                 foreach (float lx in new[] { -0.8f, 0.8f })
-                foreach (float lz in new[] { -0.8f, 0.8f })
-                    b.Box(p, new Vector3(x + lx, 0f, 1f + lz), new Vector3(0.12f, 1.4f, 0.12f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
+                    foreach (float lz in new[] { -0.8f, 0.8f })
+                        b.Box(p, new Vector3(x + lx, 0f, 1f + lz), new Vector3(0.12f, 1.4f, 0.12f), Mat.Lit("metal_paint"), Palette.DarkSteel, 1f);
                 b.Cylinder(p, new Vector3(x, 1.4f, 1f), 1.1f, 1.8f, 8, Mat.Lit("wall_plank"), Palette.Timber, new Vector2(2f), topRadius: 1.0f);
                 b.Cone(p, new Vector3(x, 3.2f, 1f), 1.15f, 0.6f, 8, Mat.Lit("roof_metal"), Palette.Slate, Palette.Slate);
             });
@@ -164,20 +164,20 @@ public sealed class StreetStage : BattleStageBase
     {
         // Street trees in pits along the pavements, benches and bins between them.
         for (float x = -28f; x < 180f; x += 24f)
-        foreach (float z in new[] { KerbNorth + 1.2f, KerbSouth - 1.2f })
-        {
-            if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
-            if (z < 0f && x + 10f > ForecourtWest && x < ForecourtEast) continue;
-            Scenery("tree", b => Kit.LeafTree(b, new Vector3(x, 0f, z), 6.5f));
-            Block(new Vector3(x, 0f, z), 0.8f, 0.8f);
-            var bench = Place(new Vector3(x + 6f, 0f, z + MathF.Sign(z) * 0.8f), z > 0 ? 180f : 0f);
-            Scenery("bench", b =>
+            foreach (float z in new[] { KerbNorth + 1.2f, KerbSouth - 1.2f })
             {
-                b.Box(bench, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.1f, 0.5f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
-                b.Box(bench, new Vector3(0f, 0.5f, 0.25f), new Vector3(1.8f, 0.5f, 0.06f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
-            });
-            Scenery("bin", b => b.Cylinder(Place(new Vector3(x + 10f, 0f, z), 0f), Vector3.Zero, 0.3f, 0.9f, 8, Mat.Lit("metal_paint"), new Color32(60, 110, 70), new Vector2(1f)));
-        }
+                if (x > CrossWest - 3f && x < CrossEast + 3f) continue;
+                if (z < 0f && x + 10f > ForecourtWest && x < ForecourtEast) continue;
+                Scenery("tree", b => Kit.LeafTree(b, new Vector3(x, 0f, z), 6.5f));
+                Block(new Vector3(x, 0f, z), 0.8f, 0.8f);
+                var bench = Place(new Vector3(x + 6f, 0f, z + MathF.Sign(z) * 0.8f), z > 0 ? 180f : 0f);
+                Scenery("bench", b =>
+                {
+                    b.Box(bench, new Vector3(0f, 0.4f, 0f), new Vector3(1.8f, 0.1f, 0.5f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
+                    b.Box(bench, new Vector3(0f, 0.5f, 0.25f), new Vector3(1.8f, 0.5f, 0.06f), Mat.Lit("wall_plank"), Palette.Timber, 1f);
+                });
+                Scenery("bin", b => b.Cylinder(Place(new Vector3(x + 10f, 0f, z), 0f), Vector3.Zero, 0.3f, 0.9f, 8, Mat.Lit("metal_paint"), new Color32(60, 110, 70), new Vector2(1f)));
+            }
         // A bus shelter and traffic lights at the crossing.
         var shelter = Place(new Vector3(45f, 0f, KerbSouth - 2f), 180f);
         Scenery("bus shelter", b =>

@@ -27,10 +27,20 @@ public static class WeaponShapes
     /// <summary>Furniture finishes by model; others take their kind's default.</summary>
     private static readonly Dictionary<string, Color32> Finishes = new()
     {
-        ["HandSVD"] = Walnut, ["HandM110"] = Tan, ["HandMcmillan_Tac_50"] = Olive, ["HandAS50"] = Polymer,
-        ["HandM99_416_Barrett"] = Tan, ["HandACCURACY_INTERNATIONAL_AWSM"] = Olive, ["HandM107"] = Polymer,
-        ["HandM200"] = Tan, ["HandM82A1"] = Polymer,
-        ["HandAK47"] = Walnut, ["HandG3"] = Olive, ["HandRPD"] = Walnut, ["HandM60E4"] = Olive, ["HandG36c"] = Polymer,
+        ["HandSVD"] = Walnut,
+        ["HandM110"] = Tan,
+        ["HandMcmillan_Tac_50"] = Olive,
+        ["HandAS50"] = Polymer,
+        ["HandM99_416_Barrett"] = Tan,
+        ["HandACCURACY_INTERNATIONAL_AWSM"] = Olive,
+        ["HandM107"] = Polymer,
+        ["HandM200"] = Tan,
+        ["HandM82A1"] = Polymer,
+        ["HandAK47"] = Walnut,
+        ["HandG3"] = Olive,
+        ["HandRPD"] = Walnut,
+        ["HandM60E4"] = Olive,
+        ["HandG36c"] = Polymer,
     };
 
     public static WeaponShape For(WEAPON_TYPE kind, string model) => kind switch

@@ -50,8 +50,11 @@ public class ButtonStateMachineTests
         {
             var phase = step[0] switch
             {
-                'B' => TouchPhase.Began, 'M' => TouchPhase.Moved, 'S' => TouchPhase.Stationary,
-                'E' => TouchPhase.Ended, _ => TouchPhase.Canceled,
+                'B' => TouchPhase.Began,
+                'M' => TouchPhase.Moved,
+                'S' => TouchPhase.Stationary,
+                'E' => TouchPhase.Ended,
+                _ => TouchPhase.Canceled,
             };
             float x = step[1] == '+' ? 30 : 150;
             button.HandleInput(Touch(phase, x, 20));

@@ -63,13 +63,13 @@ public sealed class Props
         var glow = _m.Glow("window_lit");
         int columns = (int)(width / 4f);
         for (int s = 0; s < storeys; s++)
-        for (int c = 0; c < columns; c++)
-        {
-            float x = -width / 2f + 2f + c * 4f;
-            if (s == 0 && MathF.Abs(x) < 1.5f) continue;
-            b.Face(p, glow, Palette.Lamp, new Vector3(x, s * 3f + 1.6f, -depth / 2f - 0.06f), -Vector3.UnitZ, Vector3.UnitY, 1.2f, 1.3f, new Vector2(1.2f, 1.3f));
-            b.Face(p, glow, Palette.Lamp, new Vector3(x, s * 3f + 1.6f, depth / 2f + 0.06f), Vector3.UnitZ, Vector3.UnitY, 1.2f, 1.3f, new Vector2(1.2f, 1.3f));
-        }
+            for (int c = 0; c < columns; c++)
+            {
+                float x = -width / 2f + 2f + c * 4f;
+                if (s == 0 && MathF.Abs(x) < 1.5f) continue;
+                b.Face(p, glow, Palette.Lamp, new Vector3(x, s * 3f + 1.6f, -depth / 2f - 0.06f), -Vector3.UnitZ, Vector3.UnitY, 1.2f, 1.3f, new Vector2(1.2f, 1.3f));
+                b.Face(p, glow, Palette.Lamp, new Vector3(x, s * 3f + 1.6f, depth / 2f + 0.06f), Vector3.UnitZ, Vector3.UnitY, 1.2f, 1.3f, new Vector2(1.2f, 1.3f));
+            }
     }
 
     public void Barn(MeshWriter b, Vector3 at, float yaw, float width, float depth)
@@ -152,8 +152,8 @@ public sealed class Props
         var lying = p * Matrix4x4.Identity;
         b.Cylinder(Place(Vector3.Zero, new Vector3(90, 0, 0)) * lying, new Vector3(0, -4.6f, -2.1f), 1.15f, 6.2f, 10, M("metal_paint"), tank, new Vector2(3f, 3f));
         foreach (float z in new[] { 3.2f, -2.2f, -3.6f })
-        foreach (float x in new[] { -1.15f, 1.15f })
-            Wheel(b, p, new Vector3(x, 0.55f, z), 0.55f);
+            foreach (float x in new[] { -1.15f, 1.15f })
+                Wheel(b, p, new Vector3(x, 0.55f, z), 0.55f);
     }
 
     public void Wheel(MeshWriter b, in Matrix4x4 p, Vector3 centre, float radius)
@@ -168,8 +168,8 @@ public sealed class Props
         b.Box(p, new Vector3(0, 0.35f, 0), new Vector3(1.8f, 0.7f, 4.2f), body, body, paint, new Vector2(1.8f, 0.7f), new Vector2(1.8f));
         b.Box(p, new Vector3(0, 1.05f, -0.3f), new Vector3(1.6f, 0.6f, 2.2f), burnt ? body : M("window_dark"), body, burnt ? paint : Palette.White, new Vector2(1.6f, 0.6f), new Vector2(1.6f));
         foreach (float z in new[] { 1.3f, -1.3f })
-        foreach (float x in new[] { -0.85f, 0.85f })
-            Wheel(b, p, new Vector3(x, 0.35f, z), burnt ? 0.3f : 0.35f);
+            foreach (float x in new[] { -0.85f, 0.85f })
+                Wheel(b, p, new Vector3(x, 0.35f, z), burnt ? 0.3f : 0.35f);
     }
 
     public void ShippingContainer(MeshWriter b, in Matrix4x4 p, Color32 paint)
@@ -199,8 +199,8 @@ public sealed class Props
         var p = Matrix4x4.Identity;
         float h = size / 2f - 0.2f;
         foreach (float x in new[] { -h, h })
-        foreach (float z in new[] { -h, h })
-            b.Box(p, new Vector3(x, 0, z), new Vector3(0.34f, deck, 0.34f), M("wall_plank"), Palette.DarkTimber, 2f);
+            foreach (float z in new[] { -h, h })
+                b.Box(p, new Vector3(x, 0, z), new Vector3(0.34f, deck, 0.34f), M("wall_plank"), Palette.DarkTimber, 2f);
         // X braces on every face, a storey of them every five metres or so, with a rail at each storey.
         int storeys = Math.Max(1, (int)MathF.Round(deck / 5f));
         float rise = deck / storeys * 0.85f, brace = MathF.Sqrt(4f * h * h + rise * rise), lean = MathF.Atan2(2f * h, rise) * EulerAngles.Rad2Deg;
@@ -239,8 +239,8 @@ public sealed class Props
         foreach (float x in new[] { -edge * 0.62f, edge * 0.62f })
             SandbagWall(b, Place(new Vector3(x, deck, edge)), platform * 0.36f);
         foreach (float x in new[] { -edge, edge })
-        foreach (float z in new[] { -edge, edge })
-            b.Box(p, new Vector3(x, deck, z), new Vector3(0.18f, 2.3f, 0.18f), M("wall_plank"), Palette.DarkTimber, 2f);
+            foreach (float z in new[] { -edge, edge })
+                b.Box(p, new Vector3(x, deck, z), new Vector3(0.18f, 2.3f, 0.18f), M("wall_plank"), Palette.DarkTimber, 2f);
         b.Box(p, new Vector3(0, deck + 1.05f, edge), new Vector3(platform - 0.2f, 0.1f, 0.1f), M("wall_plank"), Palette.Timber, 2f);
         b.GableRoof(p, new Vector3(0, deck + 2.3f, 0), platform + 0.4f, platform + 0.4f, 1.1f, 0.4f, M("roof_metal"), M("wall_plank"), Palette.Slate, Palette.Timber, new Vector2(2f, 3f), new Vector2(2f));
     }
@@ -261,11 +261,11 @@ public sealed class Props
     {
         var p = Matrix4x4.Identity;
         foreach (float a in new[] { -edge, 0f, edge })
-        foreach (float c in new[] { -edge, edge })
-        {
-            b.Box(p, new Vector3(a, deck, c), new Vector3(0.1f, 0.5f, 0.1f), M("wall_plank"), Palette.DarkTimber, 1f);
-            b.Box(p, new Vector3(c, deck, a), new Vector3(0.1f, 0.5f, 0.1f), M("wall_plank"), Palette.DarkTimber, 1f);
-        }
+            foreach (float c in new[] { -edge, edge })
+            {
+                b.Box(p, new Vector3(a, deck, c), new Vector3(0.1f, 0.5f, 0.1f), M("wall_plank"), Palette.DarkTimber, 1f);
+                b.Box(p, new Vector3(c, deck, a), new Vector3(0.1f, 0.5f, 0.1f), M("wall_plank"), Palette.DarkTimber, 1f);
+            }
         foreach (float c in new[] { -edge, edge })
         {
             b.Box(p, new Vector3(0, deck + 0.45f, c), new Vector3(2f * edge, 0.08f, 0.08f), M("wall_plank"), Palette.Timber, 2f);
@@ -285,11 +285,11 @@ public sealed class Props
     {
         int bags = (int)(length / 0.9f);
         for (int c = 0; c < courses; c++)
-        for (int i = 0; i < bags - (c % 2); i++)
-        {
-            float x = -length / 2f + 0.45f + i * 0.9f + (c % 2) * 0.45f;
-            b.Ellipsoid(p, new Vector3(x, 0.17f + c * 0.3f, 0), new Vector3(0.46f, 0.18f, 0.3f), 8, 4, M("sandbag"), Palette.Sand, new Color32(168, 150, 110));
-        }
+            for (int i = 0; i < bags - (c % 2); i++)
+            {
+                float x = -length / 2f + 0.45f + i * 0.9f + (c % 2) * 0.45f;
+                b.Ellipsoid(p, new Vector3(x, 0.17f + c * 0.3f, 0), new Vector3(0.46f, 0.18f, 0.3f), 8, 4, M("sandbag"), Palette.Sand, new Color32(168, 150, 110));
+            }
     }
 
     /// <summary>A market stall: a counter under a striped awning on four poles.</summary>
@@ -297,8 +297,8 @@ public sealed class Props
     {
         b.Box(p, new Vector3(0, 0, 0.4f), new Vector3(3f, 1f, 1f), M("wall_plank"), Palette.Timber, 1f);
         foreach (float x in new[] { -1.45f, 1.45f })
-        foreach (float z in new[] { -0.6f, 1f })
-            b.Box(p, new Vector3(x, 0, z), new Vector3(0.1f, 2.4f, 0.1f), M("metal_paint"), Palette.Steel, 1f);
+            foreach (float z in new[] { -0.6f, 1f })
+                b.Box(p, new Vector3(x, 0, z), new Vector3(0.1f, 2.4f, 0.1f), M("metal_paint"), Palette.Steel, 1f);
         b.Quad(p, M("awning"), awning, new Vector3(-1.6f, 2.1f, -1.2f), new Vector3(-1.6f, 2.5f, 1.1f), new Vector3(1.6f, 2.5f, 1.1f), new Vector3(1.6f, 2.1f, -1.2f),
             new Vector2(0, 1), new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), twoSided: true);
         foreach (float x in new[] { -0.8f, 0.1f, 0.9f })

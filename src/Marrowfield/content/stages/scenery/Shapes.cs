@@ -243,12 +243,12 @@ public static class Shapes
         }
         int stride = segments + 1;
         for (int r = 0; r < rings; r++)
-        for (int i = 0; i < segments; i++)
-        {
-            int a = first + r * stride + i, b = a + stride;
-            writer.AddTriangle(a, b + 1, a + 1);
-            writer.AddTriangle(a, b, b + 1);
-        }
+            for (int i = 0; i < segments; i++)
+            {
+                int a = first + r * stride + i, b = a + stride;
+                writer.AddTriangle(a, b + 1, a + 1);
+                writer.AddTriangle(a, b, b + 1);
+            }
     }
 
     /// <summary>A flat ground rectangle at height <paramref name="y"/>, facing up.</summary>
@@ -280,20 +280,20 @@ public static class Shapes
         int first = writer.VertexCount;
         float cw = area.Width / cells, cd = area.Height / cells;
         for (int j = 0; j <= cells; j++)
-        for (int i = 0; i <= cells; i++)
-        {
-            float x = area.X + i * cw, z = area.Y + j * cd;
-            float n = SmoothNoise(x / 37f, z / 37f, seed) * 0.65f + SmoothNoise(x / 11f, z / 11f, seed + 1) * 0.35f;
-            Vertex(writer, new Vector3(x, y, z), Vector3.UnitY, new Vector2(x / tile.X, z / tile.Y), Lerp(low, high, n));
-        }
+            for (int i = 0; i <= cells; i++)
+            {
+                float x = area.X + i * cw, z = area.Y + j * cd;
+                float n = SmoothNoise(x / 37f, z / 37f, seed) * 0.65f + SmoothNoise(x / 11f, z / 11f, seed + 1) * 0.35f;
+                Vertex(writer, new Vector3(x, y, z), Vector3.UnitY, new Vector2(x / tile.X, z / tile.Y), Lerp(low, high, n));
+            }
         int stride = cells + 1;
         for (int j = 0; j < cells; j++)
-        for (int i = 0; i < cells; i++)
-        {
-            int a = first + j * stride + i, b = a + stride;
-            writer.AddTriangle(a, b, b + 1);
-            writer.AddTriangle(a, b + 1, a + 1);
-        }
+            for (int i = 0; i < cells; i++)
+            {
+                int a = first + j * stride + i, b = a + stride;
+                writer.AddTriangle(a, b, b + 1);
+                writer.AddTriangle(a, b + 1, a + 1);
+            }
     }
 
     /// <summary>Value noise in [0, 1], smooth between whole coordinates.</summary>
@@ -361,12 +361,12 @@ public static class Shapes
         }
         int stride = segments + 1;
         for (int r = 0; r <= rings; r++)
-        for (int i = 0; i < segments; i++)
-        {
-            int a = first + r * stride + i, b = a + stride;
-            writer.AddTriangle(a, a + 1, b + 1);
-            writer.AddTriangle(a, b + 1, b);
-        }
+            for (int i = 0; i < segments; i++)
+            {
+                int a = first + r * stride + i, b = a + stride;
+                writer.AddTriangle(a, a + 1, b + 1);
+                writer.AddTriangle(a, b + 1, b);
+            }
     }
 
     public static Color32 Lerp(Color32 a, Color32 b, float t) => new(
