@@ -112,32 +112,13 @@ public sealed class DialogsWindowTests
             .Tap("play", () => script.Qui(166, -128), () => Screen<VantorReadyUI>() != null)
             .Tap("the tower tab", () => script.Layout(390, 261), () => Screen<VantorReadyUI>()!.m_Stage == GameShopStage.DEFENCE, "dialog-loadout-tower");
 
-        MarrowfieldGame? game = null;
-        var setup = new HostSetup
+        var options = new HostOptions { DataDirectory = data.Path, FrameLimit = 20000, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "dialog-last.png") };
+        string? failure = script.PlayInWindow(options, log, w =>
         {
-            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 20000, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "dialog-last.png") },
-            Log = log,
-            Start = w =>
-            {
-                Marrowfield.GameEntry.Start(w);
-                QUIInputManager.UseMouseCollector(w);
-            },
-            FrameMonitor = _ =>
-            {
-                script.Frame();
-                if (script.IsDone) game!.Exit();
-            },
-        };
-        WindowThread.Run(() =>
-        {
-            using (game = new MarrowfieldGame(setup))
-            {
-                script.Game = game;
-                game.Run();
-            }
+            Marrowfield.GameEntry.Start(w);
+            QUIInputManager.UseMouseCollector(w);
         });
         foreach (var shot in script.Shots) _output.WriteLine(shot);
-        string? failure = script.Failure ?? (script.IsDone ? null : "the window closed " + script.Where);
         Assert.True(failure == null, failure + "\n" + string.Join("\n", log.Lines.TakeLast(40)));
     }
 }

@@ -145,5 +145,34 @@ internal sealed class PlayScript
         _pointer.MoveTo(window.X + (int)at.X, window.Y + (int)at.Y);
     }
 
+    /// <summary>
+    /// Plays the script in a real window whose world <paramref name="start"/> sets up, closing it when the
+    /// script is done; returns what went wrong, or null when every step was met.
+    /// </summary>
+    public string? PlayInWindow(HostOptions options, ILogSink log, Action<World> start)
+    {
+        MarrowfieldGame? game = null;
+        var setup = new HostSetup
+        {
+            Options = options,
+            Log = log,
+            Start = start,
+            FrameMonitor = _ =>
+            {
+                Frame();
+                if (IsDone) game!.Exit();
+            },
+        };
+        WindowThread.Run(() =>
+        {
+            using (game = new MarrowfieldGame(setup))
+            {
+                Game = game;
+                game.Run();
+            }
+        });
+        return Failure ?? (IsDone ? null : "the window closed " + Where);
+    }
+
     public string Where => IsDone && Failure == null ? "done" : $"at step {_index} \"{(_index < _steps.Count ? _steps[_index].Name : "")}\"";
 }

@@ -98,31 +98,13 @@ public sealed class PlayThroughWindowTests
         var log = new MemoryLogSink();
         var script = new PlayScript(pointer, AppContext.BaseDirectory);
         write(script);
-        MarrowfieldGame? game = null;
-        var setup = new HostSetup
+        var options = new HostOptions { DataDirectory = dataFolder, FrameLimit = 20000, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "play-last.png") };
+        string? failure = script.PlayInWindow(options, log, w =>
         {
-            Options = new HostOptions { DataDirectory = dataFolder, FrameLimit = 20000, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "play-last.png") },
-            Log = log,
-            Start = w =>
-            {
-                Marrowfield.GameEntry.Start(w);
-                QUIInputManager.UseMouseCollector(w);
-            },
-            FrameMonitor = _ =>
-            {
-                script.Frame();
-                if (script.IsDone) game!.Exit();
-            },
-        };
-        WindowThread.Run(() =>
-        {
-            using (game = new MarrowfieldGame(setup))
-            {
-                script.Game = game;
-                game.Run();
-            }
+            Marrowfield.GameEntry.Start(w);
+            QUIInputManager.UseMouseCollector(w);
         });
         foreach (var shot in script.Shots) _output.WriteLine(shot);
-        return new Outcome(script.Failure ?? (script.IsDone ? null : "the window closed " + script.Where), string.Join("\n", log.Lines.TakeLast(40)), script.Seconds);
+        return new Outcome(failure, string.Join("\n", log.Lines.TakeLast(40)), script.Seconds);
     }
 }

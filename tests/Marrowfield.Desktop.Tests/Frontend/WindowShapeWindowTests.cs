@@ -74,42 +74,23 @@ public sealed class WindowShapeWindowTests
             .Tap("shop", () => script.Qui(-206, -124), () => Screen<VantorShopUI>() != null, name + "-shop")
             .Run("the shop's bars are no flat colour", () => { }, () => !hasBars || !BarIsFlat(script));
 
-        MarrowfieldGame? game = null;
         var log = new Marrowfield.Engine.MemoryLogSink();
-        var setup = new HostSetup
+        var options = new HostOptions
         {
-            Options = new HostOptions
-            {
-                DataDirectory = data.Path,
-                FrameLimit = 20000,
-                Width = width,
-                Height = height,
-                ScreenshotPath = Path.Combine(AppContext.BaseDirectory, name + "-last.png"),
-            },
-            Log = log,
-            Start = w =>
-            {
-                Marrowfield.GameEntry.StartBattle(w, 1);
-                // A player past the loadout tutorial, so the map offers its shop.
-                App.m_GameState.m_bReadyTutorial = false;
-                QUIInputManager.UseMouseCollector(w);
-            },
-            FrameMonitor = _ =>
-            {
-                script.Frame();
-                if (script.IsDone) game!.Exit();
-            },
+            DataDirectory = data.Path,
+            FrameLimit = 20000,
+            Width = width,
+            Height = height,
+            ScreenshotPath = Path.Combine(AppContext.BaseDirectory, name + "-last.png"),
         };
-        WindowThread.Run(() =>
+        string? failure = script.PlayInWindow(options, log, w =>
         {
-            using (game = new MarrowfieldGame(setup))
-            {
-                script.Game = game;
-                game.Run();
-            }
+            Marrowfield.GameEntry.StartBattle(w, 1);
+            // A player past the loadout tutorial, so the map offers its shop.
+            App.m_GameState.m_bReadyTutorial = false;
+            QUIInputManager.UseMouseCollector(w);
         });
         foreach (var shot in script.Shots) _output.WriteLine(shot);
-        string? failure = script.Failure ?? (script.IsDone ? null : "the window closed " + script.Where);
         Assert.True(failure == null, failure + "\n" + string.Join("\n", log.Lines.TakeLast(30)));
     }
 
