@@ -9,6 +9,7 @@ public sealed record HostOptions
     public const int DefaultHeight = 640;
     private const int MinSize = 32;
     private const int MaxSize = 16384;
+    private const int MaxBenchSeconds = 3600;
 
     public const string Usage =
         """
@@ -20,6 +21,9 @@ public sealed record HostOptions
           --screenshot FILE    write the last drawn frame to FILE as PNG
           --bench              measure engine, draw and allocation cost per frame, print a table, quit;
                                with --battle N, stage N with 80 NPCs against the same stage without them
+          --seconds S          with --bench --battle N: play stage N's battle with a full field for S seconds
+                               (restarting it when the tower falls), then print its allocation, its longest
+                               frames, its frames over 50 ms and the peak memory
           --battle N           start straight in stage N's battle (0, 1 or 2), at the sniper post
           --verbose            print every log line on the console, not only warnings and errors
                                (every line always goes to marrowfield.log in the data folder)
@@ -32,6 +36,8 @@ public sealed record HostOptions
     public int? FrameLimit { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Bench { get; init; }
+    /// <summary>How long the battle bench plays one long battle instead of its fixed phases.</summary>
+    public int? BenchSeconds { get; init; }
     /// <summary>The stage whose battle the program starts in, skipping the menus, the intro and the fly-ins.</summary>
     public int? Battle { get; init; }
     public bool ShowHelp { get; init; }
@@ -62,7 +68,7 @@ public sealed record HostOptions
                     continue;
             }
 
-            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--battle"))
+            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--battle" or "--seconds"))
                 return (null, arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (i + 1 >= args.Count || args[i + 1].Length == 0)
                 return (null, $"option {arg} needs a value");
@@ -86,6 +92,11 @@ public sealed record HostOptions
                         return (null, $"--battle needs a stage number 0, 1 or 2, not '{value}'");
                     options = options with { Battle = value[0] - '0' };
                     break;
+                case "--seconds":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) || seconds is < 1 or > MaxBenchSeconds)
+                        return (null, $"--seconds needs a whole number from 1 to {MaxBenchSeconds}, not '{value}'");
+                    options = options with { BenchSeconds = seconds };
+                    break;
                 case "--size":
                     if (!TryParseSize(value, out int width, out int height))
                         return (null, $"--size needs WIDTHxHEIGHT with each between {MinSize} and {MaxSize}, not '{value}'");
@@ -93,6 +104,8 @@ public sealed record HostOptions
                     break;
             }
         }
+        if (options.BenchSeconds != null && !(options.Bench && options.Battle != null))
+            return (null, "--seconds measures a battle: use it with --bench --battle N");
         return (options, null);
     }
 

@@ -24,6 +24,7 @@ if (Display.Problem() is { } displayProblem)
 using var log = RunLog.Open(options.DataDirectory, options.Verbose);
 var setup = (options.Bench, options.Battle) switch
 {
+    (true, { } benchStage) when options.BenchSeconds is { } seconds => LongBattleBench.CreateSetup(options, benchStage, seconds, log),
     (true, { } benchStage) => BattleBench.CreateSetup(options, benchStage, log),
     (true, null) => BenchRun.CreateSetup(options, log),
     _ => new HostSetup { Options = options, Start = StartGame, Log = log },

@@ -86,7 +86,7 @@ internal sealed class BattleBench
     }
 
     /// <summary>Fills the field up to its size with kinds of the stage's wave data, at random points of its start zones.</summary>
-    private static void TopUp(VantorGameSceneBase battle)
+    internal static void TopUp(VantorGameSceneBase battle)
     {
         var kinds = battle.m_ZombieWaveCenter?.m_ZombieBaseInfoMap;
         var map = battle.m_WayPointCenter;
