@@ -155,8 +155,9 @@ public sealed class WorldRenderer : IDisposable
         var geometry = GeometryOf(renderer);
         if (subMesh >= geometry.SubMeshCount || geometry.GetIndexCount(subMesh) == 0) return;
 
-        SetStates(material, overlay);
-        _effect.Apply(material, TextureOf(material), XnaMath.ToXna(renderer.Transform.LocalToWorld));
+        var world = renderer.Transform.LocalToWorld;
+        SetStates(material, overlay, mirrored: world.GetDeterminant() < 0f);
+        _effect.Apply(material, TextureOf(material), XnaMath.ToXna(world));
         DrawCalls++;
         geometry.Draw(_device, subMesh, _frame, ShiftedVertices(geometry, material));
     }
@@ -180,7 +181,8 @@ public sealed class WorldRenderer : IDisposable
         renderer.GetSkinMatrices(_skinScratch);
         var palette = _skinnedEffect.PaletteFor(bones);
         for (int i = 0; i < bones; i++) palette[i] = XnaMath.ToXna(_skinScratch[i]);
-        SetStates(material, overlay);
+        // A figure's bones mirror it together or not at all.
+        SetStates(material, overlay, mirrored: bones > 0 && _skinScratch[0].GetDeterminant() < 0f);
         _skinnedEffect.Apply(material, TextureOf(material), geometry.WeightsPerVertex, palette);
         DrawCalls++;
         geometry.Draw(_device, subMesh);
@@ -254,12 +256,16 @@ public sealed class WorldRenderer : IDisposable
         return last;
     }
 
-    /// <summary>Blend, depth, culling and sampler states for one draw of the material.</summary>
-    private void SetStates(Material material, bool overlay)
+    /// <summary>
+    /// Blend, depth, culling and sampler states for one draw of the material; <paramref name="mirrored"/> when the
+    /// draw's transform turns the mesh inside out (a negative determinant), which swaps its fronts and backs.
+    /// </summary>
+    private void SetStates(Material material, bool overlay, bool mirrored = false)
     {
         bool blended = overlay || material.IsTransparent;
         // The engine's fronts are clockwise in its left-handed frame; mirrored into MonoGame's, they turn anticlockwise.
-        _device.RasterizerState = material.BackFaceCulling && !blended ? RasterizerState.CullCounterClockwise : RasterizerState.CullNone;
+        _device.RasterizerState = !material.BackFaceCulling || blended ? RasterizerState.CullNone
+            : mirrored ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
         _device.BlendState = material.Shader == ShaderKind.Additive ? _premultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
         _device.DepthStencilState = overlay ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
         if (material.MainTexture is { } source) _device.SamplerStates[0] = source.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;

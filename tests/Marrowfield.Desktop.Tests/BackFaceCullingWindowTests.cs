@@ -1,0 +1,63 @@
+using System.Numerics;
+using Marrowfield.Desktop.Host;
+using Marrowfield.Engine;
+
+namespace Marrowfield.Desktop.Tests;
+
+/// <summary>Surfaces that hide their backs show their fronts whichever way their object is turned or mirrored.</summary>
+public sealed class BackFaceCullingWindowTests
+{
+    // Each quad's scale and turn about up, and whether its front faces the camera.
+    private static readonly (string Name, Vector3 Scale, float Turn, bool Shows)[] Quads =
+    {
+        ("plain", Vector3.One, 0f, true),
+        ("mirrored", new Vector3(-1f, 1f, 1f), 0f, true),
+        ("turned away", Vector3.One, 180f, false),
+        ("mirrored and turned away", new Vector3(-1f, 1f, 1f), 180f, false),
+        ("mirrored twice", new Vector3(-1f, -1f, 1f), 0f, true),
+    };
+
+    [DisplayFact]
+    public void A_culled_surface_shows_its_front_and_hides_its_back_also_when_its_transform_mirrors_it() => WindowThread.Run(() =>
+    {
+        using var data = new TempFolder();
+        Camera? camera = null;
+        var placed = new List<Transform>();
+        var setup = new HostSetup
+        {
+            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 8, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "back-face-culling.png") },
+            Log = new MemoryLogSink(),
+            Start = world =>
+            {
+                camera = new GameObject(world, "Main Camera").AddComponent<Camera>();
+                camera.BackgroundColor = new Color(0.2f, 0.2f, 0.2f);
+                var material = new Material("one-sided") { Shader = ShaderKind.Unlit, BackFaceCulling = true };
+                var mesh = MeshBuilder.Quad(1.5f, 1.5f, new Color32(230, 40, 40, 255));
+                for (int i = 0; i < Quads.Length; i++)
+                {
+                    var quad = new GameObject(world, Quads[i].Name);
+                    quad.Transform.Position = new Vector3(-4f + 2f * i, 0f, 12f);
+                    quad.Transform.LocalScale = Quads[i].Scale;
+                    quad.Transform.LocalEulerAngles = new Vector3(0f, Quads[i].Turn, 0f);
+                    var renderer = quad.AddComponent<MeshRenderer>();
+                    renderer.Mesh = mesh;
+                    renderer.Material = material;
+                    placed.Add(quad.Transform);
+                }
+            },
+        };
+        using var game = new MarrowfieldGame(setup);
+        game.Run();
+
+        var frame = game.Capture!;
+        var wrong = new List<string>();
+        for (int i = 0; i < Quads.Length; i++)
+        {
+            var at = camera!.WorldToScreenPoint(placed[i].Position);
+            var p = frame.GetPixel((int)at.X, frame.Height - 1 - (int)at.Y);
+            bool shows = p.R > 180 && p.G < 90;
+            if (shows != Quads[i].Shows) wrong.Add($"{Quads[i].Name} {(shows ? "shows" : "is hidden")}: ({p.R},{p.G},{p.B})");
+        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+    });
+}
