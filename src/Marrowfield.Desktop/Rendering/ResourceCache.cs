@@ -26,6 +26,12 @@ internal sealed class ResourceCache<TKey, TEntry> where TKey : class where TEntr
         return entry;
     }
 
+    /// <summary>Counts the entry of the key, if it has one, as used in the frame.</summary>
+    public void Keep(TKey key, int frame)
+    {
+        if (_entries.TryGetValue(key, out var entry)) entry.LastUsedFrame = frame;
+    }
+
     public void ReleaseUnused(int frame, int maxIdleFrames)
     {
         foreach (var (key, entry) in _entries)

@@ -31,6 +31,8 @@ internal sealed class TextureUploader : IDisposable
         return entry.Texture;
     }
 
+    public void Keep(EngineTexture texture, int frame) => _cache.Keep(texture, frame);
+
     public void ReleaseUnused(int frame, int maxIdleFrames) => _cache.ReleaseUnused(frame, maxIdleFrames);
 
     private void Upload(Entry entry, EngineTexture texture)

@@ -14,7 +14,7 @@ namespace Marrowfield.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    // Host copies of meshes and textures not drawn for this long are dropped.
+    // Host copies of meshes and textures not drawn for this long, and held by no object of the world, are dropped.
     private const int MaxIdleFrames = 600;
 
     // A state object belongs to the first device it is used on, so each renderer has its own.
@@ -43,6 +43,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly SmallMeshBatch _smallMeshes = new();
     private readonly System.Numerics.Matrix4x4[] _skinScratch = new System.Numerics.Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private MeshVertex[] _uvScratch = Array.Empty<MeshVertex>();
+    private readonly List<Renderer> _heldRenderers = new();
+    private readonly List<ParticleEmitter> _heldEmitters = new();
     private int _frame;
     private int _releaseRequestsSeen;
 
@@ -84,17 +86,48 @@ public sealed class WorldRenderer : IDisposable
         {
             // Between battles: what this frame did not draw belongs to objects that are gone.
             _releaseRequestsSeen = rendering.ReleaseRequests;
-            ReleaseUnused(0);
+            ReleaseUnused(world, 0);
             NativeHeap.Trim();
         }
-        else if (_frame % MaxIdleFrames == 0) ReleaseUnused(MaxIdleFrames);
+        else if (_frame % MaxIdleFrames == 0) ReleaseUnused(world, MaxIdleFrames);
     }
 
-    private void ReleaseUnused(int maxIdleFrames)
+    private void ReleaseUnused(World world, int maxIdleFrames)
     {
+        KeepWhatTheWorldHolds(world);
         _meshes.ReleaseUnused(_frame, maxIdleFrames);
         _skinnedMeshes.ReleaseUnused(_frame, maxIdleFrames);
         _textures.ReleaseUnused(_frame, maxIdleFrames);
+    }
+
+    /// <summary>
+    /// Counts what the world's objects hold as used, hidden ones included: a cut-scene rig or a panel waiting to be
+    /// shown keeps its copies, so showing it costs its frame no decoding or upload.
+    /// </summary>
+    private void KeepWhatTheWorldHolds(World world)
+    {
+        foreach (var obj in world.Objects)
+        {
+            obj.GetComponents(_heldRenderers);
+            obj.GetComponents(_heldEmitters);
+        }
+        foreach (var renderer in _heldRenderers)
+        {
+            if (renderer.Mesh is { } mesh)
+            {
+                _meshes.Keep(mesh, _frame);
+                _skinnedMeshes.Keep(mesh, _frame);
+            }
+            foreach (var material in renderer.Materials) KeepTexture(material);
+        }
+        foreach (var emitter in _heldEmitters) KeepTexture(emitter.Material);
+        _heldRenderers.Clear();
+        _heldEmitters.Clear();
+    }
+
+    private void KeepTexture(Material? material)
+    {
+        if (material?.MainTexture is { } texture) _textures.Keep(texture, _frame);
     }
 
     private bool SetViewport(Camera camera)
