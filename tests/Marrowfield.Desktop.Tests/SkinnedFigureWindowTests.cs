@@ -5,7 +5,10 @@ using Xunit.Abstractions;
 
 namespace Marrowfield.Desktop.Tests;
 
-/// <summary>A skinned figure in a real window: the clip the engine plays on its bones bends the drawn mesh.</summary>
+/// <summary>
+/// A skinned figure in a real window: the clip the engine plays on its bones bends the drawn mesh, whether the
+/// device skins it or, as a far figure, it is posed on the CPU with the other far figures of its look.
+/// </summary>
 public sealed class SkinnedFigureWindowTests
 {
     private const int ArmDownFrame = 4;
@@ -18,29 +21,35 @@ public sealed class SkinnedFigureWindowTests
 
     public SkinnedFigureWindowTests(ITestOutputHelper output) => _output = output;
 
-    [DisplayFact]
-    public void A_raised_arm_shows_above_the_head_one_frame_and_hangs_by_the_hip_before() => WindowThread.Run(() =>
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_raised_arm_shows_above_the_head_one_frame_and_hangs_by_the_hip_before(bool far) => WindowThread.Run(() =>
     {
         using var data = new TempFolder();
-        string shot = Path.Combine(AppContext.BaseDirectory, "skinned-figure.png");
+        string shot = Path.Combine(AppContext.BaseDirectory, far ? "skinned-figure-far.png" : "skinned-figure.png");
         Probes? probes = null;
         var frames = new Dictionary<int, (Microsoft.Xna.Framework.Color AboveHead, Microsoft.Xna.Framework.Color ByHip, Microsoft.Xna.Framework.Color Chest)>();
+        int drawCalls = 0;
         MarrowfieldGame? game = null;
         var setup = new HostSetup
         {
             Options = new HostOptions { DataDirectory = data.Path, FrameLimit = ArmUpFrame, ScreenshotPath = shot },
-            Start = world => probes = BuildScene(world),
+            Start = world => probes = BuildScene(world, far),
             FrameMonitor = stats =>
             {
                 if (stats.Frame != ArmDownFrame && stats.Frame != ArmUpFrame) return;
                 var capture = game!.Capture!;
                 frames[stats.Frame] = (At(capture, probes!.AboveHead), At(capture, probes.ByHip), At(capture, probes.Chest));
+                drawCalls = stats.DrawCalls;
             },
             Log = new MemoryLogSink(),
         };
         using (game = new MarrowfieldGame(setup)) game.Run();
         _output.WriteLine($"screenshot: {shot}");
 
+        // The figure and its twin beside it: one call each, or one for both as far figures of one look.
+        Assert.Equal(far ? 1 : 2, drawCalls);
         var down = frames[ArmDownFrame];
         var up = frames[ArmUpFrame];
         AssertColour(Background.ToColor32(), down.AboveHead, "above the head, arm down");
@@ -63,31 +72,48 @@ public sealed class SkinnedFigureWindowTests
 
     private sealed record Probes(Vector2 AboveHead, Vector2 ByHip, Vector2 Chest);
 
-    /// <summary>A torso with a head and one arm hanging from the right shoulder; the clip raises the arm.</summary>
-    private static Probes BuildScene(World world)
+    /// <summary>
+    /// A torso with a head and one arm hanging from the right shoulder, and its twin out to the left; the clip
+    /// raises the arm. As far figures, both draw their (only) mesh as the far one.
+    /// </summary>
+    private static Probes BuildScene(World world, bool far)
     {
         var camera = new GameObject(world, Camera.MainCameraName) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 1.2f, -6f);
         camera.BackgroundColor = Background;
 
-        var figure = new GameObject(world, "Figure");
-        var spine = Bone(world, "Spine", figure.Transform, new Vector3(0, 1f, 0));
-        var head = Bone(world, "Head", spine, new Vector3(0, 0.85f, 0));
-        var arm = Bone(world, "R UpperArm", spine, new Vector3(0.6f, 0.5f, 0));
-        var bones = new[] { spine, head, arm };
-
-        var builder = new SkinnedMeshBuilder(bones, figure.Transform);
-        builder.AddPart(MeshBuilder.Box(new Vector3(0.8f, 1f, 0.4f)), spine, new Vector3(0, 0.3f, 0), Vector3.Zero, Shirt);
-        builder.AddPart(MeshBuilder.Box(new Vector3(0.4f, 0.4f, 0.4f)), head, Vector3.Zero, Vector3.Zero, Shirt);
-        builder.AddPart(MeshBuilder.Box(new Vector3(0.25f, 1f, 0.25f)), arm, new Vector3(0, -0.5f, 0), Vector3.Zero, Skin);
-        var (mesh, palette) = builder.Build("figure");
-        SkinnedMeshBuilder.Attach(figure, mesh, new Material("figure") { Shader = ShaderKind.Unlit, MainTexture = palette, BackFaceCulling = true }, bones);
-
+        Mesh? mesh = null;
+        Material? material = null;
         var raise = new AnimationClip("raise") { WrapMode = WrapMode.ClampForever };
         raise.Curve("Spine/R UpperArm").AddRotation(0f, Vector3.Zero).AddRotation(1f, new Vector3(0, 0, 180));
-        var animation = figure.AddComponent<Animation>();
-        animation.Clip = raise;
-        figure.AddComponent<PoseByFrame>();
+        foreach (float x in new[] { 0f, -2.5f })
+        {
+            var figure = new GameObject(world, "Figure");
+            figure.Transform.Position = new Vector3(x, 0f, 0f);
+            var spine = Bone(world, "Spine", figure.Transform, new Vector3(0, 1f, 0));
+            var head = Bone(world, "Head", spine, new Vector3(0, 0.85f, 0));
+            var arm = Bone(world, "R UpperArm", spine, new Vector3(0.6f, 0.5f, 0));
+            var bones = new[] { spine, head, arm };
+            if (mesh == null)
+            {
+                var builder = new SkinnedMeshBuilder(bones, figure.Transform);
+                builder.AddPart(MeshBuilder.Box(new Vector3(0.8f, 1f, 0.4f)), spine, new Vector3(0, 0.3f, 0), Vector3.Zero, Shirt);
+                builder.AddPart(MeshBuilder.Box(new Vector3(0.4f, 0.4f, 0.4f)), head, Vector3.Zero, Vector3.Zero, Shirt);
+                builder.AddPart(MeshBuilder.Box(new Vector3(0.25f, 1f, 0.25f)), arm, new Vector3(0, -0.5f, 0), Vector3.Zero, Skin);
+                var (built, palette) = builder.Build("figure");
+                mesh = built;
+                material = new Material("figure") { Shader = ShaderKind.Unlit, MainTexture = palette, BackFaceCulling = true };
+            }
+            var renderer = SkinnedMeshBuilder.Attach(figure, mesh, material!, bones);
+            if (far)
+            {
+                renderer.FarMesh = mesh;
+                renderer.FarScreenHeight = float.MaxValue;
+            }
+            var animation = figure.AddComponent<Animation>();
+            animation.Clip = raise;
+            figure.AddComponent<PoseByFrame>();
+        }
 
         return new Probes(
             Screen(camera, new Vector3(0.6f, 2.3f, 0f)),

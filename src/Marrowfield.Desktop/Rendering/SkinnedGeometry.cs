@@ -5,7 +5,10 @@ using Microsoft.Xna.Framework.Graphics.PackedVector;
 
 namespace Marrowfield.Desktop.Rendering;
 
-/// <summary>A skinned engine mesh in GPU buffers, uploaded again only when the mesh's version moves.</summary>
+/// <summary>
+/// A skinned engine mesh in GPU buffers, uploaded again only when the mesh's version moves; its converted
+/// vertices stay at hand for <see cref="SkinnedBatch"/>.
+/// </summary>
 internal sealed class SkinnedGeometry : CachedResource
 {
     private SkinnedVertex[] _vertices = Array.Empty<SkinnedVertex>();
@@ -20,7 +23,11 @@ internal sealed class SkinnedGeometry : CachedResource
     public int SubMeshCount { get; private set; }
     /// <summary>The most bones any vertex follows, as SkinnedEffect counts them: 1, 2 or 4.</summary>
     public int WeightsPerVertex { get; private set; } = 1;
+    public int VertexCount { get; private set; }
+    public ReadOnlySpan<SkinnedVertex> Vertices => _vertices.AsSpan(0, VertexCount);
     public int GetIndexCount(int subMesh) => _counts[subMesh];
+    /// <summary>The sub-mesh's triangles, as vertex numbers.</summary>
+    public ReadOnlySpan<int> GetIndices(int subMesh) => _indices.AsSpan(_starts[subMesh], _counts[subMesh]);
 
     /// <summary>Uploads the mesh if it changed; false when an index or a bone is out of range (nothing is drawn then).</summary>
     public bool Refresh(GraphicsDevice device, Mesh mesh, int boneCount)
@@ -29,7 +36,9 @@ internal sealed class SkinnedGeometry : CachedResource
         _built = true;
         _version = mesh.Version;
         Release();
+        VertexCount = 0;
         if (!Convert(mesh, boneCount, out int indexCount)) return false;
+        VertexCount = mesh.VertexCount;
         if (mesh.VertexCount == 0 || indexCount == 0) return true;
         _vertexBuffer = new VertexBuffer(device, SkinnedVertex.Declaration, mesh.VertexCount, BufferUsage.WriteOnly);
         _vertexBuffer.SetData(_vertices, 0, mesh.VertexCount);

@@ -10,7 +10,9 @@ namespace Marrowfield.Desktop.Rendering;
 /// Draws a world's cameras in depth order, each from the engine's <see cref="RenderQueue"/>: what lies in
 /// its view, opaque parts grouped by material, then blended parts and particles back to front (runs of
 /// particles, and of small meshes, of one material in one call each). Plain meshes go through
-/// <see cref="SurfaceEffect"/>, skinned ones through <see cref="SkinnedSurfaceEffect"/>.
+/// <see cref="SurfaceEffect"/>, skinned ones through <see cref="SkinnedSurfaceEffect"/>; opaque figures
+/// drawn with their far mesh are posed on the CPU and go through <see cref="SurfaceEffect"/>, all those of
+/// one look in one call.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -41,6 +43,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly RenderQueue _queue = new();
     private readonly ParticleBatch _particles = new();
     private readonly SmallMeshBatch _smallMeshes = new();
+    private readonly SkinnedBatch _farFigures = new();
+    private RenderItem[] _farFigureItems = new RenderItem[64];
+    private int _farFigureCount;
     private readonly System.Numerics.Matrix4x4[] _skinScratch = new System.Numerics.Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private MeshVertex[] _uvScratch = Array.Empty<MeshVertex>();
     private readonly List<Renderer> _heldRenderers = new();
@@ -166,7 +171,12 @@ public sealed class WorldRenderer : IDisposable
 
         _queue.Build(camera);
         CulledRenderers += _queue.CulledCount;
-        foreach (ref readonly var item in _queue.Opaque) DrawRenderer(camera, item, overlay);
+        foreach (ref readonly var item in _queue.Opaque)
+        {
+            if (IsFarFigure(camera, item)) DeferFarFigure(item);
+            else DrawRenderer(camera, item, overlay);
+        }
+        DrawFarFigures();
         var blended = _queue.Blended;
         for (int i = 0; i < blended.Length; i++)
         {
@@ -197,20 +207,10 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawSkinned(SkinnedMeshRenderer renderer, Mesh mesh, Material material, int subMesh, bool overlay)
     {
-        int bones = renderer.Bones.Length;
-        if (bones > SkinnedMeshRenderer.MaxBones || renderer.BindPoses.Length != bones)
-        {
-            Report(renderer, $"skinned mesh on {renderer.GameObject.Transform.Path} has {bones} bones and {renderer.BindPoses.Length} bind poses (at most {SkinnedMeshRenderer.MaxBones}, one each); it is not drawn");
-            return;
-        }
-        var geometry = _skinnedMeshes.Get(mesh, _frame);
-        if (!geometry.Refresh(_device, mesh, bones))
-        {
-            Report(renderer, $"skinned mesh '{mesh.Name}' on {renderer.GameObject.Transform.Path} has indices or bones out of range; it is not drawn");
-            return;
-        }
-        if (subMesh >= geometry.SubMeshCount || geometry.GetIndexCount(subMesh) == 0) return;
+        var geometry = SkinnedGeometryOf(renderer, mesh, subMesh);
+        if (geometry == null) return;
 
+        int bones = renderer.Bones.Length;
         renderer.GetSkinMatrices(_skinScratch);
         var palette = _skinnedEffect.PaletteFor(bones);
         for (int i = 0; i < bones; i++) palette[i] = XnaMath.ToXna(_skinScratch[i]);
@@ -220,6 +220,66 @@ public sealed class WorldRenderer : IDisposable
         DrawCalls++;
         geometry.Draw(_device, subMesh);
     }
+
+    /// <summary>The mesh as the skinned effect reads it, or null when the sub-mesh has nothing to draw; a broken renderer is reported once.</summary>
+    private SkinnedGeometry? SkinnedGeometryOf(SkinnedMeshRenderer renderer, Mesh mesh, int subMesh)
+    {
+        int bones = renderer.Bones.Length;
+        if (bones > SkinnedMeshRenderer.MaxBones || renderer.BindPoses.Length != bones)
+        {
+            Report(renderer, $"skinned mesh on {renderer.GameObject.Transform.Path} has {bones} bones and {renderer.BindPoses.Length} bind poses (at most {SkinnedMeshRenderer.MaxBones}, one each); it is not drawn");
+            return null;
+        }
+        var geometry = _skinnedMeshes.Get(mesh, _frame);
+        if (!geometry.Refresh(_device, mesh, bones))
+        {
+            Report(renderer, $"skinned mesh '{mesh.Name}' on {renderer.GameObject.Transform.Path} has indices or bones out of range; it is not drawn");
+            return null;
+        }
+        return subMesh < geometry.SubMeshCount && geometry.GetIndexCount(subMesh) > 0 ? geometry : null;
+    }
+
+    /// <summary>A figure small enough on screen to be drawn with its far mesh.</summary>
+    private static bool IsFarFigure(Camera camera, in RenderItem item) =>
+        item.Renderer is SkinnedMeshRenderer { FarMesh: { } far } skinned && skinned.MeshFor(camera.PixelsPerUnitAt(item.Depth)) == far;
+
+    private void DeferFarFigure(in RenderItem item)
+    {
+        if (_farFigureCount == _farFigureItems.Length) Array.Resize(ref _farFigureItems, _farFigureItems.Length * 2);
+        _farFigureItems[_farFigureCount++] = item;
+    }
+
+    /// <summary>The far figures deferred from the opaque parts, in one call for each texture, colour and culling.</summary>
+    private void DrawFarFigures()
+    {
+        for (int first = 0; first < _farFigureCount; first++)
+        {
+            if (_farFigureItems[first].Renderer == null) continue;
+            var material = _farFigureItems[first].Material;
+            _farFigures.Clear();
+            for (int i = first; i < _farFigureCount; i++)
+            {
+                ref var item = ref _farFigureItems[i];
+                if (item.Renderer is not SkinnedMeshRenderer renderer || !LooksAlike(item.Material, material)) continue;
+                item.Renderer = null;
+                var geometry = SkinnedGeometryOf(renderer, renderer.FarMesh!, item.SubMesh);
+                if (geometry == null) continue;
+                renderer.GetSkinMatrices(_skinScratch);
+                _farFigures.Append(geometry, item.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length));
+            }
+            if (_farFigures.IndexCount == 0) continue;
+            SetStates(material, overlay: false);
+            _effect.Apply(material, TextureOf(material), Matrix.Identity);
+            DrawCalls++;
+            _device.DrawUserIndexedPrimitives(
+                PrimitiveType.TriangleList, _farFigures.Vertices, 0, _farFigures.VertexCount, _farFigures.Indices, 0, _farFigures.IndexCount / 3);
+        }
+        Array.Clear(_farFigureItems, 0, _farFigureCount);
+        _farFigureCount = 0;
+    }
+
+    private static bool LooksAlike(Material a, Material b) =>
+        a.MainTexture == b.MainTexture && a.Color == b.Color && a.Shader == b.Shader && a.BackFaceCulling == b.BackFaceCulling;
 
     /// <summary>
     /// Draws the emitter at <paramref name="first"/> together with the emitters of the same material that follow
