@@ -33,7 +33,8 @@ public sealed class FigureKind
             // The far mesh has the same parts in the same order, so its UVs read the same palette.
             (_farMesh, _) = BuildMesh(bones, meshSpace, far: true, Name + " far");
             _mesh = mesh;
-            _material = new Material(Name) { Shader = ShaderKind.Lit, MainTexture = palette };
+            // Every part is a closed solid facing outwards, or an open tube whose ends sit inside the joints.
+            _material = new Material(Name) { Shader = ShaderKind.Lit, MainTexture = palette, BackFaceCulling = true };
         }
         return (_mesh, _farMesh, _material);
     }
