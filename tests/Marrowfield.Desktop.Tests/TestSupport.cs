@@ -32,15 +32,25 @@ internal static class Png
     /// <summary>An RGBA image, rows from the top.</summary>
     public static byte[] Encode(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
     {
+        var samples = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int at = (y * width + x) * 4;
+                (samples[at], samples[at + 1], samples[at + 2], samples[at + 3]) = pixel(x, y);
+            }
+        return Encode(width, height, 6, samples);
+    }
+
+    /// <summary>An image of any colour type from its samples (rows from the top, unfiltered), with extra chunks before the data.</summary>
+    public static byte[] Encode(int width, int height, byte colourType, byte[] samples, byte depth = 8, params (string Type, byte[] Data)[] chunks)
+    {
+        int stride = samples.Length / height;
         var raw = new MemoryStream();
         for (int y = 0; y < height; y++)
         {
             raw.WriteByte(0);
-            for (int x = 0; x < width; x++)
-            {
-                var (r, g, b, a) = pixel(x, y);
-                raw.Write(new[] { r, g, b, a });
-            }
+            raw.Write(samples, y * stride, stride);
         }
         var compressed = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
@@ -48,12 +58,13 @@ internal static class Png
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 6;
+        header[8] = depth;
+        header[9] = colourType;
 
         var png = new MemoryStream();
         png.Write(Signature);
         WriteChunk(png, "IHDR", header);
+        foreach (var (type, data) in chunks) WriteChunk(png, type, data);
         WriteChunk(png, "IDAT", compressed.ToArray());
         WriteChunk(png, "IEND", Array.Empty<byte>());
         return png.ToArray();

@@ -71,6 +71,7 @@ public sealed class MarrowfieldGame : Game
             ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight,
         });
         _renderer = new WorldRenderer(GraphicsDevice, _setup.Log);
+        _renderer.Follow(_world);
         _setup.Start(_world);
         _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
     }

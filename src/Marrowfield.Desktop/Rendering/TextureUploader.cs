@@ -9,7 +9,8 @@ namespace Marrowfield.Desktop.Rendering;
 
 /// <summary>
 /// GPU textures per engine texture, uploaded on first use and again when the texture's version moves.
-/// Every texture is stored with premultiplied alpha.
+/// Every texture is stored with premultiplied alpha. A PNG texture announced with <see cref="Prepare"/> is
+/// decoded on a worker thread meanwhile, so its first use only waits for what is left and uploads it.
 /// </summary>
 internal sealed class TextureUploader : IDisposable
 {
@@ -22,6 +23,15 @@ internal sealed class TextureUploader : IDisposable
     {
         _device = device;
         _log = log;
+    }
+
+    /// <summary>Starts decoding a PNG texture in the background, if it is not decoded or decoding already.</summary>
+    public void Prepare(EngineTexture texture, int frame)
+    {
+        if (texture.EncodedPng is not { } png) return;
+        var entry = _cache.Get(texture, frame);
+        if (entry.Loaded || entry.Decoding != null) return;
+        entry.Decoding = Task.Run(() => PngDecoder.Decode(png));
     }
 
     public GpuTexture2D? Get(EngineTexture texture, int frame)
@@ -40,18 +50,28 @@ internal sealed class TextureUploader : IDisposable
         entry.Loaded = true;
         entry.Version = texture.Version;
         if (texture.Pixels != null) UploadPixels(entry, texture, texture.Pixels);
-        else if (texture.EncodedPng != null) Decode(entry, texture, texture.EncodedPng);
+        else if (texture.EncodedPng != null) UploadPng(entry, texture, texture.EncodedPng);
     }
 
-    private void Decode(Entry entry, EngineTexture texture, byte[] png)
+    private void UploadPng(Entry entry, EngineTexture texture, byte[] png)
     {
         entry.Release();
+        var decoding = entry.Decoding;
+        entry.Decoding = null;
         try
         {
-            using var stream = new MemoryStream(png, writable: false);
-            entry.Texture = GpuTexture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            var image = decoding != null ? decoding.GetAwaiter().GetResult() : PngDecoder.Decode(png);
+            if (image == null)
+            {
+                // A kind of PNG the worker-thread reader does not take: the device's reader, on this thread.
+                using var stream = new MemoryStream(png, writable: false);
+                entry.Texture = GpuTexture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                return;
+            }
+            entry.Texture = new GpuTexture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+            entry.Texture.SetData(image.Pixels);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException)
         {
             _log.Write(LogLevel.Error, $"texture '{texture.Name}' could not be decoded: {e.Message}");
         }
@@ -79,6 +99,8 @@ internal sealed class TextureUploader : IDisposable
     private sealed class Entry : CachedResource
     {
         public GpuTexture2D? Texture;
+        /// <summary>The PNG's decoding on a worker thread, until the texture is uploaded.</summary>
+        public Task<DecodedImage?>? Decoding;
         public bool Loaded;
         public int Version;
 

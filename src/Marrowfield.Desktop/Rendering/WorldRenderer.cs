@@ -52,6 +52,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<ParticleEmitter> _heldEmitters = new();
     private int _frame;
     private int _releaseRequestsSeen;
+    private RenderRegistry? _followed;
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -66,6 +67,15 @@ public sealed class WorldRenderer : IDisposable
         _skinnedEffect = new SkinnedSurfaceEffect(device);
         _textures = new TextureUploader(device, log);
     }
+
+    /// <summary>From now on, textures the world reads are decoded in the background ahead of their first draw.</summary>
+    public void Follow(World world)
+    {
+        _followed = world.Rendering;
+        _followed.TextureRead += Prepare;
+    }
+
+    private void Prepare(Engine.Texture2D texture) => _textures.Prepare(texture, _frame);
 
     public void Draw(World world)
     {
@@ -393,6 +403,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_followed != null) _followed.TextureRead -= Prepare;
         _effect.Dispose();
         _skinnedEffect.Dispose();
         _premultipliedAdditive.Dispose();
