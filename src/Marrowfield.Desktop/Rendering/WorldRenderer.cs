@@ -68,11 +68,11 @@ public sealed class WorldRenderer : IDisposable
         _textures = new TextureUploader(device, log);
     }
 
-    /// <summary>From now on, textures the world reads are decoded in the background ahead of their first draw.</summary>
+    /// <summary>From now on, textures the world loads are decoded in the background ahead of their first draw.</summary>
     public void Follow(World world)
     {
         _followed = world.Rendering;
-        _followed.TextureRead += Prepare;
+        _followed.TextureLoaded += Prepare;
     }
 
     private void Prepare(Engine.Texture2D texture) => _textures.Prepare(texture, _frame);
@@ -99,20 +99,21 @@ public sealed class WorldRenderer : IDisposable
 
         if (rendering.ReleaseRequests != _releaseRequestsSeen)
         {
-            // Between battles: what this frame did not draw belongs to objects that are gone.
+            // Between battles: meshes no object holds belong to objects that are gone. Textures come from files,
+            // and the next battle takes the same ones back while they are alive: they go only once idle.
             _releaseRequestsSeen = rendering.ReleaseRequests;
-            ReleaseUnused(world, 0);
+            ReleaseUnused(world, 0, MaxIdleFrames);
             NativeHeap.Trim();
         }
-        else if (_frame % MaxIdleFrames == 0) ReleaseUnused(world, MaxIdleFrames);
+        else if (_frame % MaxIdleFrames == 0) ReleaseUnused(world, MaxIdleFrames, MaxIdleFrames);
     }
 
-    private void ReleaseUnused(World world, int maxIdleFrames)
+    private void ReleaseUnused(World world, int maxIdleMeshFrames, int maxIdleTextureFrames)
     {
         KeepWhatTheWorldHolds(world);
-        _meshes.ReleaseUnused(_frame, maxIdleFrames);
-        _skinnedMeshes.ReleaseUnused(_frame, maxIdleFrames);
-        _textures.ReleaseUnused(_frame, maxIdleFrames);
+        _meshes.ReleaseUnused(_frame, maxIdleMeshFrames);
+        _skinnedMeshes.ReleaseUnused(_frame, maxIdleMeshFrames);
+        _textures.ReleaseUnused(_frame, maxIdleTextureFrames);
     }
 
     /// <summary>
@@ -403,7 +404,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        if (_followed != null) _followed.TextureRead -= Prepare;
+        if (_followed != null) _followed.TextureLoaded -= Prepare;
         _effect.Dispose();
         _skinnedEffect.Dispose();
         _premultipliedAdditive.Dispose();

@@ -53,18 +53,11 @@ public sealed class AssetStore
     private readonly FileAssetCache<Material> _materialFiles = new();
     private readonly FileAssetCache<AudioClip> _clipFiles = new();
     private readonly Dictionary<string, int> _loadCounts = new(StringComparer.Ordinal);
-    private readonly Func<string, byte[], Texture2D> _readTexture;
 
     internal AssetStore(World world, string? root)
     {
         _world = world;
         _root = root;
-        _readTexture = (name, bytes) =>
-        {
-            var texture = Texture2D.FromPng(name, bytes);
-            _world.Rendering.AnnounceRead(texture);
-            return texture;
-        };
     }
 
     public string? Root => _root;
@@ -108,8 +101,17 @@ public sealed class AssetStore
 
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
 
-    /// <summary>A texture from "path.png"; the same instance for the same path. Each one read is announced to the host.</summary>
-    public Texture2D? LoadTexture(string path) => LoadFile(path, _textures, _textureFiles, ".png", "texture", "PNG", _readTexture);
+    /// <summary>
+    /// A texture from "path.png"; the same instance for the same path. The first load after the file was read
+    /// or let go is announced to the host, which may then decode the texture ahead of its first draw.
+    /// </summary>
+    public Texture2D? LoadTexture(string path)
+    {
+        bool held = _textureFiles.IsHeld(path) || _textures.ContainsKey(path);
+        var texture = LoadFile(path, _textures, _textureFiles, ".png", "texture", "PNG", static (name, bytes) => Texture2D.FromPng(name, bytes));
+        if (!held && texture != null) _world.Rendering.AnnounceLoaded(texture);
+        return texture;
+    }
 
     /// <summary>
     /// A material by path: a registered one, else the texture of the same path under the transparent

@@ -25,6 +25,9 @@ internal sealed class FileAssetCache<T> where T : class
 
     public void Add(string path, T? asset) => _held[path] = asset;
 
+    /// <summary>Whether the path's asset (or its absence) is held, so that asking again neither reads nor takes it back.</summary>
+    public bool IsHeld(string path) => _held.ContainsKey(path);
+
     /// <summary>Stops holding every asset; missing files are looked for again on the next ask.</summary>
     public void LetGo()
     {

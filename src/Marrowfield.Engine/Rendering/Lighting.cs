@@ -40,10 +40,13 @@ public sealed class RenderRegistry
     /// <summary>Asks the host to drop, after its next frame, its copies of the meshes and textures that frame did not draw.</summary>
     public void RequestRelease() => ReleaseRequests++;
 
-    /// <summary>A texture was read from the asset folder: the host may start decoding it before it is first drawn.</summary>
-    public event Action<Texture2D>? TextureRead;
+    /// <summary>
+    /// A texture was loaded from the asset folder (read, or taken back after an unload): the host may start
+    /// decoding it before it is first drawn.
+    /// </summary>
+    public event Action<Texture2D>? TextureLoaded;
 
-    internal void AnnounceRead(Texture2D texture) => TextureRead?.Invoke(texture);
+    internal void AnnounceLoaded(Texture2D texture) => TextureLoaded?.Invoke(texture);
 
     internal void Add(Camera c) { _cameras.Add(c); SortCameras(); }
     internal void Remove(Camera c) => _cameras.Remove(c);

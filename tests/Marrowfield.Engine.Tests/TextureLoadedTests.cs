@@ -1,6 +1,6 @@
 namespace Marrowfield.Engine.Tests;
 
-public class TextureReadTests
+public class TextureLoadedTests
 {
     // The engine reads only a PNG's signature and size; the host decodes the rest.
     private static readonly byte[] TinyPng =
@@ -10,7 +10,7 @@ public class TextureReadTests
     };
 
     [Fact]
-    public void Each_texture_read_from_a_file_is_announced_once_for_the_host_to_decode_ahead()
+    public void A_texture_is_announced_when_read_and_again_when_taken_back_after_an_unload_never_while_held()
     {
         var root = Directory.CreateTempSubdirectory("marrowfield-texture-read-").FullName;
         try
@@ -19,7 +19,7 @@ public class TextureReadTests
             File.WriteAllBytes(Path.Combine(root, "broken.png"), new byte[] { 1, 2, 3 });
             var world = new World(new WorldOptions { Log = new MemoryLogSink(), AssetRoot = root });
             var announced = new List<Texture2D>();
-            world.Rendering.TextureRead += announced.Add;
+            world.Rendering.TextureLoaded += announced.Add;
             world.Assets.AddTexture("made", Texture2D.Solid("made", Color32.White));
 
             var wall = world.Assets.LoadTexture("wall");
@@ -31,6 +31,12 @@ public class TextureReadTests
 
             Assert.Equal(new[] { wall }, announced);
             Assert.Equal((2, 3), (wall!.Width, wall.Height));
+
+            // Still alive after the unload: the same instance comes back, and the host hears of it again.
+            world.Assets.UnloadUnusedAssets();
+            Assert.Same(wall, world.Assets.LoadTexture("wall"));
+            world.Assets.LoadTexture("wall");
+            Assert.Equal(new[] { wall, wall }, announced);
         }
         finally { Directory.Delete(root, recursive: true); }
     }
