@@ -148,7 +148,8 @@ internal sealed class LongBattleBench
         var gc = GC.GetGCMemoryInfo();
         lines.Add(string.Format(inv, "collections gen0/1/2: {0}/{1}/{2}; managed heap {3:F1} MiB, committed {4:F1} MiB",
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0));
-        lines.Add(string.Format(inv, "resident memory now {0}, peak {1}", ProcStatus("VmRSS"), ProcStatus("VmHWM")));
+        lines.Add(string.Format(inv, "resident memory now {0} ({1} anonymous, {2} mapped files), peak {3}", ProcStatus("VmRSS"), ProcStatus("RssAnon"),
+            ProcStatus("RssFile"), ProcStatus("VmHWM")));
         return string.Join(Environment.NewLine, lines) + Environment.NewLine;
 
         static double Mean(List<Frame> frames, Func<Frame, double> of) => frames.Count == 0 ? double.NaN : frames.Average(of);
