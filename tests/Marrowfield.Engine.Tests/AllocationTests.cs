@@ -51,6 +51,33 @@ public sealed class AllocationTests
         Assert.True(world.Rendering.Emitters[0].ParticleCount > 0);
     }
 
+    [Fact]
+    public void A_clip_played_for_the_first_time_allocates_nothing()
+    {
+        var world = TestWorlds.Create(out _);
+        var model = new GameObject(world, "figure");
+        new GameObject(world, "Bip01").Transform.SetParent(model.Transform);
+        var walk = new AnimationClip("walk") { WrapMode = WrapMode.Loop };
+        walk.Curve("Bip01").AddRotation(0f, Vector3.Zero).AddRotation(1f, new Vector3(0f, 90f, 0f));
+        var fall = new AnimationClip("fall") { WrapMode = WrapMode.ClampForever };
+        fall.Curve("Bip01").AddPosition(0f, Vector3.Zero).AddPosition(1f, new Vector3(0f, -1f, 0f));
+        fall.Curve("Bip01/Head").AddRotation(0f, Vector3.Zero).AddRotation(1f, new Vector3(40f, 0f, 0f));
+        var animation = model.AddComponent<Animation>();
+        animation.AddClip(walk);
+        animation.AddClip(fall);
+        animation.Play("walk");
+        for (int i = 0; i < 10; i++) world.Step(1f / 60f);
+
+        long allocated = Allocations.OnThisThread(() =>
+        {
+            animation.CrossFade("fall", 0.2f);
+            for (int i = 0; i < 30; i++) world.Step(1f / 60f);
+        });
+
+        Assert.Equal(0L, allocated);
+        Assert.True(animation.IsPlaying("fall"));
+    }
+
     private static void StepWithMouse(World world, int frame)
     {
         world.Input.SetMouse(new Vector2(frame % 7, 10f), frame % 20 < 15);

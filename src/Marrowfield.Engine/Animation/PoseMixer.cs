@@ -65,8 +65,10 @@ internal sealed class PoseMixer
         for (int i = 0; i < states.Count; i++)
         {
             var s = states[i];
-            if ((!s.Enabled && !s.EndedThisStep) || s.Weight <= 0f) continue;
+            // Every clip is bound at the first pose, not at its first play: a figure's first attack or fall
+            // then costs its frame no allocation.
             Bind(s);
+            if ((!s.Enabled && !s.EndedThisStep) || s.Weight <= 0f) continue;
             // Highest layer first; states of one layer keep their order.
             int at = _active.Count;
             while (at > 0 && _active[at - 1].Layer < s.Layer) at--;
