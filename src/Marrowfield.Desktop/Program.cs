@@ -21,6 +21,11 @@ if (Display.Problem() is { } displayProblem)
     return 1;
 }
 
+// Each run records the methods it compiled while starting; the next run of its kind compiles them ahead on
+// spare cores (a rebuilt program ignores an old record; an unwritable program folder records nothing).
+System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+System.Runtime.ProfileOptimization.StartProfile((options.Bench ? "bench-" : "") + (options.Battle != null ? "battle" : "game") + ".jitprofile");
+
 using var log = RunLog.Open(options.DataDirectory, options.Verbose);
 var setup = (options.Bench, options.Battle) switch
 {
