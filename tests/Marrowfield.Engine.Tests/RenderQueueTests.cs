@@ -65,7 +65,7 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
-    public void Opaque_parts_are_grouped_by_material_front_to_back_and_blended_ones_go_back_to_front_after_them()
+    public void Opaque_parts_are_grouped_by_material_the_group_with_the_nearest_part_first_and_blended_ones_go_back_to_front_after_them()
     {
         var world = TestWorlds.Create();
         var camera = CameraLookingForward(world);
@@ -75,15 +75,38 @@ public sealed class RenderQueueTests
         Box(world, "far stone", new Vector3(0, 0, 9), stone);
         Box(world, "wood 1", new Vector3(1, 0, 5), wood);
         Box(world, "near glass", new Vector3(0, 1, 4), glass);
-        Box(world, "near stone", new Vector3(2, 0, 5), stone);
+        Box(world, "near stone", new Vector3(2, 0, 6), stone);
         Box(world, "far glass", new Vector3(0, 1, 8), glass);
-        Box(world, "wood 2", new Vector3(3, 0, 5), wood);
+        Box(world, "wood 2", new Vector3(3, 0, 7), wood);
+        Box(world, "far wood", new Vector3(3, 0, 12), wood);
 
         var queue = new RenderQueue();
         queue.Build(camera);
 
-        Assert.Equal(new[] { "near stone", "far stone", "wood 1", "wood 2" }, queue.Opaque.ToArray().Select(i => i.Renderer!.GameObject.Name));
+        Assert.Equal(new[] { "wood 1", "wood 2", "far wood", "near stone", "far stone" }, queue.Opaque.ToArray().Select(i => i.Renderer!.GameObject.Name));
         Assert.Equal(new[] { "far glass", "near glass" }, queue.Blended.ToArray().Select(i => i.Renderer!.GameObject.Name));
+    }
+
+    [Fact]
+    public void The_later_parts_of_a_mesh_laid_on_its_earlier_ones_are_drawn_before_them()
+    {
+        var world = TestWorlds.Create();
+        var camera = CameraLookingForward(world);
+        var ground = new Material("ground");
+        var road = new Material("road");
+        var paint = new Material("paint");
+        var writer = new MeshWriter();
+        foreach (var (material, lift) in new[] { (ground, 0f), (road, 0.04f), (paint, 0.05f) })
+        {
+            writer.UseMaterial(material);
+            writer.AddFlatQuad(new Vector3(-5, lift - 1, 2), new Vector3(-5, lift - 1, 30), new Vector3(5, lift - 1, 30), new Vector3(5, lift - 1, 2), Vector3.UnitY, Vector2.One);
+        }
+        writer.AttachTo(new GameObject(world, "street"));
+
+        var queue = new RenderQueue();
+        queue.Build(camera);
+
+        Assert.Equal(new[] { paint, road, ground }, queue.Opaque.ToArray().Select(i => i.Material));
     }
 
     [Fact]

@@ -13,20 +13,23 @@ public struct RenderItem
     /// <summary>Distance in front of the camera.</summary>
     public float Depth;
     internal int Sequence;
+    // The nearest part of the item's material group: where the group comes in the opaque order.
+    internal float GroupDepth;
+    internal int GroupSubMesh;
 }
 
 /// <summary>
 /// What one camera draws this frame, in order. Renderers whose bounds lie outside the camera's view are
-/// left out. A perspective camera draws its opaque parts first, grouped by material and front to back
-/// within a material, then the blended
-/// parts and particles by sorting order and back to front; an orthographic camera is an overlay, where
-/// everything is blended in that order.
+/// left out. A perspective camera draws its opaque parts first, grouped by material, the group with the
+/// nearest part first and front to back within a group, then the blended parts and particles by sorting
+/// order and back to front; an orthographic camera is an overlay, where everything is blended in that order.
 /// </summary>
 public sealed class RenderQueue
 {
     /// <summary>Drawn on the particles of emitters that have no material.</summary>
     public static readonly Material DefaultParticleMaterial = new("default particle") { Shader = ShaderKind.Transparent };
 
+    private static readonly Comparison<RenderItem> MaterialOrder = CompareWithinMaterial;
     private static readonly Comparison<RenderItem> OpaqueOrder = CompareOpaque;
     private static readonly Comparison<RenderItem> BlendedOrder = CompareBlended;
 
@@ -85,7 +88,7 @@ public sealed class RenderQueue
             });
         }
 
-        _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
+        SortOpaque(_opaque.AsSpan(0, _opaqueCount));
         _blended.AsSpan(0, _blendedCount).Sort(BlendedOrder);
     }
 
@@ -105,13 +108,40 @@ public sealed class RenderQueue
         items[count++] = item;
     }
 
-    // Within a material, front to back: the nearer parts fill the depth buffer first, so the device's early
-    // depth test skips shading the pixels of what they hide.
-    private static int CompareOpaque(RenderItem a, RenderItem b)
+    // Front to back, so that the nearer parts fill the depth buffer first and the device's early depth test
+    // skips shading the pixels of what they hide: the material groups by their nearest parts (the hands and
+    // the sandbags before the ground), and each group's parts by distance.
+    private static void SortOpaque(Span<RenderItem> items)
+    {
+        items.Sort(MaterialOrder);
+        for (int first = 0, i = 0; i < items.Length; i++)
+        {
+            if (items[i].Material != items[first].Material) first = i;
+            items[i].GroupDepth = items[first].Depth;
+            items[i].GroupSubMesh = items[first].SubMesh;
+        }
+        items.Sort(OpaqueOrder);
+    }
+
+    private static int CompareWithinMaterial(RenderItem a, RenderItem b)
     {
         int order = a.Material.SortKey.CompareTo(b.Material.SortKey);
-        if (order != 0) return order;
-        order = a.Depth.CompareTo(b.Depth);
+        return order != 0 ? order : CompareDistance(a, b);
+    }
+
+    private static int CompareOpaque(RenderItem a, RenderItem b)
+    {
+        int order = a.GroupDepth.CompareTo(b.GroupDepth);
+        // Parts of one mesh are at one distance; its later parts lie on its earlier ones (a road on the ground).
+        if (order == 0) order = b.GroupSubMesh.CompareTo(a.GroupSubMesh);
+        if (order == 0) order = a.Material.SortKey.CompareTo(b.Material.SortKey);
+        return order != 0 ? order : CompareDistance(a, b);
+    }
+
+    private static int CompareDistance(RenderItem a, RenderItem b)
+    {
+        int order = a.Depth.CompareTo(b.Depth);
+        if (order == 0) order = b.SubMesh.CompareTo(a.SubMesh);
         return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
     }
 
