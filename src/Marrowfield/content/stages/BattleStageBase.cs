@@ -116,7 +116,7 @@ public abstract class BattleStageBase
         camera.FieldOfView = 45f;
         camera.NearClip = 0.1f;
         camera.FarClip = 1000f;
-        camera.CullingMask = ~(1 << UiLayer);
+        camera.CullingMask = ~(1 << UiLayer | 1 << Services.PlatformOverlay.OverlayLayer);
         camera.BackgroundColor = Look.FogColor;
         go.AddComponent<VantorCamera>();
         go.AddComponent<QAudioController>();

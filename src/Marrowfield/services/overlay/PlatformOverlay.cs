@@ -13,7 +13,8 @@ public sealed class PlatformOverlay : UIHelper
 {
     public const string ObjectName = "PlatformOverlay";
     public const string LayoutName = "PlatformOverlay";
-    public const int OverlayLayer = 29;
+    /// <summary>A layer of its own: 28 to 31 are the battle's physics layers, whose floor and scenery this camera must not draw.</summary>
+    public const int OverlayLayer = 27;
     private const int OverlayDepth = 100;
     private const float TipSeconds = 2f;
     private const float TipFadeSeconds = 0.5f;
