@@ -144,6 +144,16 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void A_state_playing_alone_poses_its_bones_fully_whatever_its_weight()
+    {
+        var rig = RigWith(Slide("light", 5f, 5f, mode: WrapMode.Loop));
+        rig.Animation.Play("light");
+        rig.Animation["light"]!.Weight = 0.25f;
+        rig.World.Step(0.05f);
+        Assert.Equal(5f, rig.X, 3);
+    }
+
+    [Fact]
     public void Rotation_keys_interpolate_by_slerp_and_channels_without_keys_stay_put()
     {
         var clip = new AnimationClip("turn");

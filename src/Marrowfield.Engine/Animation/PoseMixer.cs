@@ -6,7 +6,8 @@ namespace Marrowfield.Engine;
 /// Blends the poses of the playing states of one animation into its bones. Layers are taken from the highest
 /// down: a layer whose weights add up to one or more takes all the weight still left, a lighter layer takes
 /// its share and leaves the rest to the layers below. Each channel (position, rotation, scale of a bone)
-/// blends only the states that animate it; the result is normalised by the weight it received.
+/// blends only the states that animate it; the result is normalised by the weight it received, so a state
+/// playing alone poses its bones as sampled, whatever its weight.
 /// </summary>
 internal sealed class PoseMixer
 {
@@ -44,6 +45,12 @@ internal sealed class PoseMixer
         GatherActive(states);
         if (_active.Count == 0) return;
         Resolve();
+        if (_active.Count == 1)
+        {
+            PoseAlone(_active[0]);
+            _active.Clear();
+            return;
+        }
         for (int i = 0; i < _channels.Length; i++) _channels[i] = new Channel { Remaining = 1f };
 
         int start = 0;
@@ -126,6 +133,26 @@ internal sealed class PoseMixer
                 Add(ref c, v, state.Weight);
             }
             if (curve.HasScale) Add(ref _channels[b + Scale], new Vector4(curve.SampleScale(time), 0f), state.Weight);
+        }
+    }
+
+    /// <summary>What mixing one state comes to, without the sums: each bone it animates as sampled.</summary>
+    private void PoseAlone(AnimationState state)
+    {
+        float time = state.SampleTime;
+        var curves = state.Clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
+        {
+            int slot = state.Slots[i];
+            if (slot < 0 || _bones[slot] is not { } bone) continue;
+            var curve = curves[i];
+            if (curve.HasPosition) bone.LocalPosition = curve.SamplePosition(time);
+            if (curve.HasRotation)
+            {
+                var q = curve.SampleRotation(time);
+                if (q.LengthSquared() > 1e-12f) bone.LocalRotation = q;
+            }
+            if (curve.HasScale) bone.LocalScale = curve.SampleScale(time);
         }
     }
 
