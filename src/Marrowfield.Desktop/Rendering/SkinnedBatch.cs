@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using NVector3 = System.Numerics.Vector3;
 using NMatrix = System.Numerics.Matrix4x4;
@@ -22,6 +23,8 @@ internal sealed class SkinnedBatch
     public void Clear() => VertexCount = IndexCount = 0;
 
     /// <summary>Adds a sub-mesh posed by the palette (per bone, from mesh space to world space).</summary>
+    // Every vertex of a crowd goes through here each frame: optimised from the first frame on.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(SkinnedGeometry geometry, int subMesh, ReadOnlySpan<NMatrix> palette)
     {
         var source = geometry.Vertices;
