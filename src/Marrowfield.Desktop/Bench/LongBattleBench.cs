@@ -19,6 +19,7 @@ internal sealed class LongBattleBench
     private const int LongestShown = 12;
     // The result panel is measured for a moment before the battle starts again.
     private const int ResultFrames = 60;
+    private const int MemorySampleFrames = 30;
 
     private readonly int _stage;
     private readonly double _seconds;
@@ -34,6 +35,8 @@ internal sealed class LongBattleBench
     private long _topUpBytes;
     private int _topUpSpawns;
     private bool _done;
+    private long _largestSampledRss = -1;
+    private string _largestSampledAt = "-";
 
     private LongBattleBench(int stage, int seconds)
     {
@@ -67,6 +70,7 @@ internal sealed class LongBattleBench
         _frames.Add(new Frame(_battles, ++_battleFrame, frameMs, stats.StepMilliseconds, stats.DrawMilliseconds, stats.AllocatedBytes, spawned,
             battle?.m_State, battle?.m_isSlow ?? false, battle?.m_NPCMap?.Count ?? 0));
 
+        if (_frames.Count % MemorySampleFrames == 0) SampleMemory(battle);
         if (_runClock.Elapsed.TotalSeconds >= _seconds)
         {
             Finish();
@@ -77,6 +81,15 @@ internal sealed class LongBattleBench
         else if (battle.m_State == VantorGameSceneBase.State.kGameOver && ++_resultFrames >= ResultFrames) Retry(battle);
         _spawnedBetweenFrames = BattleRegistry.m_nUID != uid;
         _lastUid = BattleRegistry.m_nUID;
+    }
+
+    // Where the resident memory stood highest among samples tells what the peak came with.
+    private void SampleMemory(VantorGameSceneBase? battle)
+    {
+        long rss = ProcStatusKilobytes("VmRSS");
+        if (rss <= _largestSampledRss) return;
+        _largestSampledRss = rss;
+        _largestSampledAt = string.Format(CultureInfo.InvariantCulture, "battle {0} frame {1} ({2})", _battles, _battleFrame, battle?.m_State.ToString() ?? "loading");
     }
 
     private void Restart()
@@ -148,15 +161,21 @@ internal sealed class LongBattleBench
         var gc = GC.GetGCMemoryInfo();
         lines.Add(string.Format(inv, "collections gen0/1/2: {0}/{1}/{2}; managed heap {3:F1} MiB, committed {4:F1} MiB",
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0));
-        lines.Add(string.Format(inv, "resident memory now {0} ({1} anonymous, {2} mapped files), peak {3}", ProcStatus("VmRSS"), ProcStatus("RssAnon"),
-            ProcStatus("RssFile"), ProcStatus("VmHWM")));
+        lines.Add(string.Format(inv, "resident memory now {0} ({1} anonymous, {2} mapped files), peak {3}; highest sample every {4} frames {5} at {6}",
+            ProcStatus("VmRSS"), ProcStatus("RssAnon"), ProcStatus("RssFile"), ProcStatus("VmHWM"), MemorySampleFrames, Mebibytes(_largestSampledRss), _largestSampledAt));
         return string.Join(Environment.NewLine, lines) + Environment.NewLine;
 
         static double Mean(List<Frame> frames, Func<Frame, double> of) => frames.Count == 0 ? double.NaN : frames.Average(of);
     }
 
     /// <summary>A line of /proc/self/status in MiB, or "-" where there is none.</summary>
-    private static string ProcStatus(string key)
+    private static string ProcStatus(string key) => Mebibytes(ProcStatusKilobytes(key));
+
+    private static string Mebibytes(long kilobytes) =>
+        kilobytes < 0 ? "-" : string.Format(CultureInfo.InvariantCulture, "{0:F1} MiB", kilobytes / 1024.0);
+
+    /// <summary>A line of /proc/self/status in kB, or -1 where there is none.</summary>
+    private static long ProcStatusKilobytes(string key)
     {
         try
         {
@@ -164,13 +183,11 @@ internal sealed class LongBattleBench
             {
                 if (!line.StartsWith(key + ":", StringComparison.Ordinal)) continue;
                 var kb = line.AsSpan(key.Length + 1).Trim().TrimEnd("kB").Trim();
-                return long.TryParse(kb, NumberStyles.None, CultureInfo.InvariantCulture, out long value)
-                    ? string.Format(CultureInfo.InvariantCulture, "{0:F1} MiB", value / 1024.0)
-                    : "-";
+                return long.TryParse(kb, NumberStyles.None, CultureInfo.InvariantCulture, out long value) ? value : -1;
             }
         }
         catch (IOException) { }
-        return "-";
+        return -1;
     }
 
     private readonly record struct Frame(int Battle, int InBattle, double Milliseconds, double StepMilliseconds, double DrawMilliseconds, long Bytes,
