@@ -49,27 +49,28 @@ internal static class PngDecoder
             at += 12 + length;
         }
 
+        // Row by row through two row buffers: the filters look one row up, and a whole-image buffer of filtered
+        // rows beside the pixels would be as large again as the texture, only to be thrown away.
         int stride = width * channels;
-        var rows = new byte[(stride + 1L) * height];
-        data.Position = 0;
-        try
-        {
-            using var inflater = new ZLibStream(data, CompressionMode.Decompress);
-            inflater.ReadExactly(rows);
-        }
-        catch (EndOfStreamException)
-        {
-            throw new InvalidDataException("PNG image data is shorter than its size");
-        }
-
+        var row = new byte[stride + 1];
+        var above = new byte[stride + 1];
         var pixels = new Color[width * height];
         var output = MemoryMarshal.Cast<Color, uint>(pixels.AsSpan());
+        data.Position = 0;
+        using var inflater = new ZLibStream(data, CompressionMode.Decompress);
         for (int y = 0; y < height; y++)
         {
-            var row = rows.AsSpan(y * (stride + 1), stride + 1);
-            var above = y == 0 ? Span<byte>.Empty : rows.AsSpan((y - 1) * (stride + 1) + 1, stride);
-            Unfilter(row[0], row[1..], above, channels);
-            Convert(row[1..], output.Slice(y * width, width), kind, palette);
+            try
+            {
+                inflater.ReadExactly(row);
+            }
+            catch (EndOfStreamException)
+            {
+                throw new InvalidDataException("PNG image data is shorter than its size");
+            }
+            Unfilter(row[0], row.AsSpan(1), y == 0 ? Span<byte>.Empty : above.AsSpan(1), channels);
+            Convert(row.AsSpan(1), output.Slice(y * width, width), kind, palette);
+            (row, above) = (above, row);
         }
         return new DecodedImage(width, height, pixels);
     }

@@ -18,6 +18,9 @@ internal sealed class TextureUploader : IDisposable
     private readonly ILogSink _log;
     private readonly ResourceCache<EngineTexture, Entry> _cache = new(static _ => new Entry());
     private Color[] _scratch = Array.Empty<Color>();
+    // Decoded pixels handed to the device since the last collection; they are garbage once uploaded.
+    private long _uploadedPixelBytes;
+    private const long CollectAfterBytes = 8L << 20;
 
     public TextureUploader(GraphicsDevice device, ILogSink log)
     {
@@ -39,6 +42,18 @@ internal sealed class TextureUploader : IDisposable
         var entry = _cache.Get(texture, frame);
         if (!entry.Loaded || entry.Version != texture.Version) Upload(entry, texture);
         return entry.Texture;
+    }
+
+    /// <summary>
+    /// Once many megabytes of decoded pixels were uploaded (a battle's atlases, on its first frame), asks for a
+    /// background collection: the large arrays would otherwise hold their pages until the next full collection,
+    /// which a battle that allocates almost nothing may never reach.
+    /// </summary>
+    public void CollectUploadedPixels()
+    {
+        if (_uploadedPixelBytes < CollectAfterBytes) return;
+        _uploadedPixelBytes = 0;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     public void Keep(EngineTexture texture, int frame) => _cache.Keep(texture, frame);
@@ -70,6 +85,7 @@ internal sealed class TextureUploader : IDisposable
             }
             entry.Texture = new GpuTexture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
             entry.Texture.SetData(image.Pixels);
+            _uploadedPixelBytes += image.Pixels.Length * 4L;
         }
         catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException)
         {

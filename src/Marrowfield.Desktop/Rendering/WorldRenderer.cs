@@ -96,6 +96,7 @@ public sealed class WorldRenderer : IDisposable
             DrawCamera(camera, rendering);
         }
         _queue.Clear();
+        _textures.CollectUploadedPixels();
 
         if (rendering.ReleaseRequests != _releaseRequestsSeen)
         {
