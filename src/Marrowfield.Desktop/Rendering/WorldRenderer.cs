@@ -86,6 +86,8 @@ public sealed class WorldRenderer : IDisposable
         var cameras = rendering.Cameras;
         // What no camera's view covers (the bars beside a framed view) stays black.
         _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        // The last camera's clear left the scissor test on, which would keep this clear inside its viewport.
+        _device.RasterizerState = RasterizerState.CullNone;
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
 
         for (int i = 0; i < cameras.Count; i++)
