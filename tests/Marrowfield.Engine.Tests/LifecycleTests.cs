@@ -223,6 +223,23 @@ public sealed class LifecycleTests
         Assert.Equal(120, counter.Updates);
     }
 
+    private class Ticker : Component
+    {
+        public int Ticks;
+        protected override void LateUpdate() => Ticks++;
+    }
+
+    private sealed class InheritedTicker : Ticker { }
+
+    [Fact]
+    public void Frame_calls_reach_a_component_whose_base_class_overrides_them()
+    {
+        var world = TestWorlds.Create();
+        var ticker = new GameObject(world, "t").AddComponent<InheritedTicker>();
+        world.Run(3);
+        Assert.Equal(3, ticker.Ticks);
+    }
+
     private sealed class PauseListener : Component
     {
         public readonly List<string> Calls = new();

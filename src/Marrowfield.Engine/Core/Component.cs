@@ -11,6 +11,8 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    protected Component() => Calls = FrameCallTable.Of(GetType());
+
     public GameObject GameObject { get; private set; } = null!;
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
@@ -19,6 +21,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
+    /// <summary>Which of Update, LateUpdate and FixedUpdate this type overrides.</summary>
+    internal FrameCalls Calls { get; }
     public bool IsDestroyed { get; internal set; }
 
     public bool Enabled

@@ -82,19 +82,21 @@ public sealed class Lifecycle
         return true;
     }
 
-    internal void RunUpdates() => RunEach(static c => c.Update(), "Update");
-    internal void RunLateUpdates() => RunEach(static c => c.LateUpdate(), "LateUpdate");
-    internal void RunFixedUpdates() => RunEach(static c => c.FixedUpdate(), "FixedUpdate");
+    internal void RunUpdates() => RunEach(static c => c.Update(), "Update", FrameCalls.Update);
+    internal void RunLateUpdates() => RunEach(static c => c.LateUpdate(), "LateUpdate", FrameCalls.LateUpdate);
+    internal void RunFixedUpdates() => RunEach(static c => c.FixedUpdate(), "FixedUpdate", FrameCalls.FixedUpdate);
 
     /// <summary>Calls every enabled component, started or not (application pause, resume and quit).</summary>
-    internal void Broadcast(Action<Component> call, string what) => RunEach(call, what, startedOnly: false);
+    internal void Broadcast(Action<Component> call, string what) => RunEach(call, what, FrameCalls.None, startedOnly: false);
 
-    private void RunEach(Action<Component> call, string what, bool startedOnly = true)
+    /// <param name="only">The frame call made, so that components that do not override it are passed over; None calls every one.</param>
+    private void RunEach(Action<Component> call, string what, FrameCalls only, bool startedOnly = true)
     {
         int count = _snapshot.Copy(_live);
         for (int i = 0; i < count; i++)
         {
             var c = _snapshot.Take(i);
+            if (only != FrameCalls.None && (c.Calls & only) == 0) continue;
             // Components enabled this frame wait for their Start, which comes before their first update.
             if ((c.Started || !startedOnly) && c.IsActiveAndEnabled) Guard(c, what, call, c, static (f, x) => f(x));
         }
