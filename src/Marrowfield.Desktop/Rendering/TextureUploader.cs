@@ -17,6 +17,7 @@ internal sealed class TextureUploader : IDisposable
     private readonly GraphicsDevice _device;
     private readonly ILogSink _log;
     private readonly ResourceCache<EngineTexture, Entry> _cache = new(static _ => new Entry());
+    private readonly List<(EngineTexture Texture, Entry Entry)> _decoding = new();
     private Color[] _scratch = Array.Empty<Color>();
     // Decoded pixels handed to the device since the last collection; they are garbage once uploaded.
     private long _uploadedPixelBytes;
@@ -35,6 +36,23 @@ internal sealed class TextureUploader : IDisposable
         var entry = _cache.Get(texture, frame);
         if (entry.Loaded || entry.Decoding != null) return;
         entry.Decoding = Task.Run(() => PngDecoder.Decode(png));
+        _decoding.Add((texture, entry));
+    }
+
+    /// <summary>
+    /// Uploads the textures whose background decoding has finished. Called before a frame's first draw: on this
+    /// device an upload between draws waits for the draws queued before it.
+    /// </summary>
+    public void UploadDecoded()
+    {
+        for (int i = _decoding.Count - 1; i >= 0; i--)
+        {
+            var (texture, entry) = _decoding[i];
+            if (entry.Decoding is { IsCompleted: false }) continue;
+            _decoding.RemoveAt(i);
+            // Null when it was drawn, and so uploaded, meanwhile, or released.
+            if (entry.Decoding != null) Upload(entry, texture);
+        }
     }
 
     public GpuTexture2D? Get(EngineTexture texture, int frame)
@@ -70,9 +88,8 @@ internal sealed class TextureUploader : IDisposable
 
     private void UploadPng(Entry entry, EngineTexture texture, byte[] png)
     {
-        entry.Release();
         var decoding = entry.Decoding;
-        entry.Decoding = null;
+        entry.Release();
         try
         {
             var image = decoding != null ? decoding.GetAwaiter().GetResult() : PngDecoder.Decode(png);
@@ -124,6 +141,7 @@ internal sealed class TextureUploader : IDisposable
         {
             Texture?.Dispose();
             Texture = null;
+            Decoding = null;
         }
     }
 }

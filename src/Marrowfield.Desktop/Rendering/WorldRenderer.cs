@@ -84,6 +84,7 @@ public sealed class WorldRenderer : IDisposable
         CulledRenderers = 0;
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
+        _textures.UploadDecoded();
         // What no camera's view covers (the bars beside a framed view) stays black.
         _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
         // The last camera's clear left the scissor test on, which would keep this clear inside its viewport.
