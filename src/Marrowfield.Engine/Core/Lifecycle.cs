@@ -46,6 +46,8 @@ public sealed class Lifecycle
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
         _live.Remove(c);
+        // Enabling it again queues its Start again; until then it need not be looked at every frame.
+        if (!c.Started) _pendingStart.Remove(c);
         Guard(c, "OnDisable", c, static x => x.OnDisable());
     }
 
