@@ -22,6 +22,7 @@ internal sealed class TextureUploader : IDisposable
     // Decoded pixels handed to the device since the last collection; they are garbage once uploaded.
     private long _uploadedPixelBytes;
     private const long CollectAfterBytes = 8L << 20;
+    private const long MidFrameCollectBytes = 24L << 20;
 
     public TextureUploader(GraphicsDevice device, ILogSink log)
     {
@@ -63,15 +64,15 @@ internal sealed class TextureUploader : IDisposable
     }
 
     /// <summary>
-    /// Once many megabytes of decoded pixels were uploaded (a battle's atlases, on its first frame), asks for a
-    /// background collection: the large arrays would otherwise hold their pages until the next full collection,
-    /// which a battle that allocates almost nothing may never reach.
+    /// Once many megabytes of decoded pixels were uploaded (a battle's atlases, on its first frame), collects them
+    /// and gives their pages back: the worker threads decode a battle's textures all at once, and without this the
+    /// large arrays, garbage once on the device, would keep the process 50 MB larger for the whole battle.
     /// </summary>
     public void CollectUploadedPixels()
     {
         if (_uploadedPixelBytes < CollectAfterBytes) return;
         _uploadedPixelBytes = 0;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void Keep(EngineTexture texture, int frame) => _cache.Keep(texture, frame);
@@ -83,7 +84,12 @@ internal sealed class TextureUploader : IDisposable
         entry.Loaded = true;
         entry.Version = texture.Version;
         if (texture.Pixels != null) UploadPixels(entry, texture, texture.Pixels);
-        else if (texture.EncodedPng != null) UploadPng(entry, texture, texture.EncodedPng);
+        else if (texture.EncodedPng != null)
+        {
+            // Mid-way through a burst too, so the uploaded ones are gone before the device copies the rest.
+            if (_uploadedPixelBytes >= MidFrameCollectBytes) CollectUploadedPixels();
+            UploadPng(entry, texture, texture.EncodedPng);
+        }
     }
 
     private void UploadPng(Entry entry, EngineTexture texture, byte[] png)
