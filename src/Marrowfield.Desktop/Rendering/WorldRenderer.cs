@@ -85,17 +85,13 @@ public sealed class WorldRenderer : IDisposable
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
         _textures.UploadDecoded();
-        // What no camera's view covers (the bars beside a framed view) stays black.
-        _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
-        // The last camera's clear left the scissor test on, which would keep this clear inside its viewport.
-        _device.RasterizerState = RasterizerState.CullNone;
-        _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0);
+        int clearedWithWindow = ClearWindow(cameras);
 
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             if (!SetViewport(camera)) continue;
-            ClearFor(camera);
+            if (i != clearedWithWindow) ClearFor(camera);
             DrawCamera(camera, rendering);
         }
         _queue.Clear();
@@ -162,6 +158,44 @@ public sealed class WorldRenderer : IDisposable
         if (right <= left || bottom <= top) return false;
         _device.Viewport = new Viewport(left, top, right - left, bottom - top);
         return true;
+    }
+
+    /// <summary>
+    /// Clears the whole window; what no camera's view covers (the bars beside a framed view) stays black. The
+    /// device clears a whole window at almost no cost but fills a clear inside a viewport pixel by pixel, so when
+    /// the first camera clears to a colour, the window takes that colour and only the bars are put back to black.
+    /// Returns the index of that camera, whose own clear this was, or -1.
+    /// </summary>
+    private int ClearWindow(IReadOnlyList<Camera> cameras)
+    {
+        var window = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        int first = 0;
+        while (first < cameras.Count && !SetViewport(cameras[first])) first++;
+        bool firstFills = first < cameras.Count && cameras[first].ClearFlags == CameraClearFlags.SolidColor;
+        var view = _device.Viewport.Bounds;
+
+        _device.Viewport = window;
+        // The last camera's clear left the scissor test on, which would keep this clear inside its viewport.
+        _device.RasterizerState = RasterizerState.CullNone;
+        var colour = firstFills ? XnaMath.ToXnaColor(cameras[first].BackgroundColor) : Color.Black;
+        _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, colour, 1f, 0);
+        if (!firstFills) return -1;
+
+        var w = window.Bounds;
+        ClearToBlack(new Rectangle(w.X, w.Y, view.X - w.X, w.Height));
+        ClearToBlack(new Rectangle(view.Right, w.Y, w.Right - view.Right, w.Height));
+        ClearToBlack(new Rectangle(view.X, w.Y, view.Width, view.Y - w.Y));
+        ClearToBlack(new Rectangle(view.X, view.Bottom, view.Width, w.Bottom - view.Bottom));
+        return first;
+    }
+
+    private void ClearToBlack(Rectangle bar)
+    {
+        if (bar.Width <= 0 || bar.Height <= 0) return;
+        _device.Viewport = new Viewport(bar);
+        _device.RasterizerState = _viewportClear;
+        _device.ScissorRectangle = bar;
+        _device.Clear(ClearOptions.Target, Color.Black, 1f, 0);
     }
 
     /// <summary>Clears the camera's own viewport, not the whole window.</summary>
