@@ -32,11 +32,12 @@ internal sealed class ResourceCache<TKey, TEntry> where TKey : class where TEntr
         if (_entries.TryGetValue(key, out var entry)) entry.LastUsedFrame = frame;
     }
 
-    public void ReleaseUnused(int frame, int maxIdleFrames)
+    /// <summary>Releases the entries idle for longer than the frames given, but those whose key <paramref name="spare"/> picks.</summary>
+    public void ReleaseUnused(int frame, int maxIdleFrames, Func<TKey, bool>? spare = null)
     {
         foreach (var (key, entry) in _entries)
         {
-            if (frame - entry.LastUsedFrame <= maxIdleFrames) continue;
+            if (frame - entry.LastUsedFrame <= maxIdleFrames || spare?.Invoke(key) == true) continue;
             entry.Release();
             _entries.Remove(key);
         }

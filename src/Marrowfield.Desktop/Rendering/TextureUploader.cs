@@ -77,7 +77,11 @@ internal sealed class TextureUploader : IDisposable
 
     public void Keep(EngineTexture texture, int frame) => _cache.Keep(texture, frame);
 
-    public void ReleaseUnused(int frame, int maxIdleFrames) => _cache.ReleaseUnused(frame, maxIdleFrames);
+    /// <summary>Drops the copies idle for longer than the frames given; with <paramref name="spareFileTextures"/>, not those read from files.</summary>
+    public void ReleaseUnused(int frame, int maxIdleFrames, bool spareFileTextures) =>
+        _cache.ReleaseUnused(frame, maxIdleFrames, spareFileTextures ? s_fromFile : null);
+
+    private static readonly Func<EngineTexture, bool> s_fromFile = static texture => texture.EncodedPng != null;
 
     private void Upload(Entry entry, EngineTexture texture)
     {

@@ -102,18 +102,20 @@ public sealed class WorldRenderer : IDisposable
             // Between battles: meshes no object holds belong to objects that are gone. Textures come from files,
             // and the next battle takes the same ones back while they are alive: they go only once idle.
             _releaseRequestsSeen = rendering.ReleaseRequests;
-            ReleaseUnused(world, 0, MaxIdleFrames);
+            ReleaseUnused(world, 0, spareFileTextures: false);
             NativeHeap.Trim();
         }
-        else if (_frame % MaxIdleFrames == 0) ReleaseUnused(world, MaxIdleFrames, MaxIdleFrames);
+        // During a battle a texture read from a file stays: a HUD atlas only a hidden panel uses (the stage-2 blood
+        // edges) is held by no renderer, and dropping it would decode it again in the frame that shows the panel.
+        else if (_frame % MaxIdleFrames == 0) ReleaseUnused(world, MaxIdleFrames, spareFileTextures: true);
     }
 
-    private void ReleaseUnused(World world, int maxIdleMeshFrames, int maxIdleTextureFrames)
+    private void ReleaseUnused(World world, int maxIdleMeshFrames, bool spareFileTextures)
     {
         KeepWhatTheWorldHolds(world);
         _meshes.ReleaseUnused(_frame, maxIdleMeshFrames);
         _skinnedMeshes.ReleaseUnused(_frame, maxIdleMeshFrames);
-        _textures.ReleaseUnused(_frame, maxIdleTextureFrames);
+        _textures.ReleaseUnused(_frame, MaxIdleFrames, spareFileTextures);
     }
 
     /// <summary>
