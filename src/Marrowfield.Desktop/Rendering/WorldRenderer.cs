@@ -103,6 +103,9 @@ public sealed class WorldRenderer : IDisposable
             // and the next battle takes the same ones back while they are alive: they go only once idle.
             _releaseRequestsSeen = rendering.ReleaseRequests;
             ReleaseUnused(world, 0, spareFileTextures: false);
+            // The managed pages a battle freed go back as well: the background collection the battle asks for keeps
+            // them committed, and each retried battle left the process 4-5 MB larger.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.Trim();
         }
         // During a battle a texture read from a file stays: a HUD atlas only a hidden panel uses (the stage-2 blood
