@@ -56,6 +56,14 @@ internal sealed class TextureUploader : IDisposable
         }
     }
 
+    /// <summary>Uploads the texture if it is new or changed, unless it is still being decoded in the background.</summary>
+    public void UploadIfStale(EngineTexture texture, int frame)
+    {
+        var entry = _cache.Get(texture, frame);
+        if (entry.Decoding is { IsCompleted: false }) return;
+        if (!entry.Loaded || entry.Version != texture.Version) Upload(entry, texture);
+    }
+
     public GpuTexture2D? Get(EngineTexture texture, int frame)
     {
         var entry = _cache.Get(texture, frame);

@@ -85,6 +85,7 @@ public sealed class WorldRenderer : IDisposable
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
         _textures.UploadDecoded();
+        UploadTexturesAhead(rendering);
         int clearedWithWindow = ClearWindow(cameras);
 
         for (int i = 0; i < cameras.Count; i++)
@@ -111,6 +112,28 @@ public sealed class WorldRenderer : IDisposable
         // During a battle a texture read from a file stays: a HUD atlas only a hidden panel uses (the stage-2 blood
         // edges) is held by no renderer, and dropping it would decode it again in the frame that shows the panel.
         else if (_frame % MaxIdleFrames == 0) ReleaseUnused(world, MaxIdleFrames, spareFileTextures: true);
+    }
+
+    /// <summary>
+    /// Uploads the textures of the enabled renderers and emitters that are new or changed before the frame's first
+    /// draw (those still decoding wait for their first draw, as before): this device waits for every draw queued before an upload, which made each new figure's palette cost
+    /// a few milliseconds in the frame that first drew it.
+    /// </summary>
+    private void UploadTexturesAhead(RenderRegistry rendering)
+    {
+        var renderers = rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            foreach (var material in renderers[i].Materials)
+            {
+                if (material?.MainTexture is { } texture) _textures.UploadIfStale(texture, _frame);
+            }
+        }
+        var emitters = rendering.Emitters;
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            if (emitters[i].Material?.MainTexture is { } texture) _textures.UploadIfStale(texture, _frame);
+        }
     }
 
     private void ReleaseUnused(World world, int maxIdleMeshFrames, bool spareFileTextures)
