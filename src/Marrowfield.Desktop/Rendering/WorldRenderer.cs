@@ -85,7 +85,7 @@ public sealed class WorldRenderer : IDisposable
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
         _textures.UploadDecoded();
-        UploadTexturesAhead(rendering);
+        PrepareAhead(rendering);
         int clearedWithWindow = ClearWindow(cameras);
 
         for (int i = 0; i < cameras.Count; i++)
@@ -115,25 +115,37 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads the textures of the enabled renderers and emitters that are new or changed before the frame's first
-    /// draw (those still decoding wait for their first draw, as before): this device waits for every draw queued before an upload, which made each new figure's palette cost
-    /// a few milliseconds in the frame that first drew it.
+    /// Uploads what the enabled renderers and emitters need that is new or changed before the frame's first draw:
+    /// their textures (those still decoding wait for their first draw), and a figure's near and far meshes both,
+    /// so a figure walking closer builds nothing. This device waits for every draw queued before a texture upload,
+    /// which made each new figure's palette cost a few milliseconds in the frame that first drew it.
     /// </summary>
-    private void UploadTexturesAhead(RenderRegistry rendering)
+    private void PrepareAhead(RenderRegistry rendering)
     {
         var renderers = rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            foreach (var material in renderers[i].Materials)
+            var renderer = renderers[i];
+            foreach (var material in renderer.Materials)
             {
                 if (material?.MainTexture is { } texture) _textures.UploadIfStale(texture, _frame);
             }
+            if (renderer is SkinnedMeshRenderer skinned) PrepareFigureMeshes(skinned);
         }
         var emitters = rendering.Emitters;
         for (int i = 0; i < emitters.Count; i++)
         {
             if (emitters[i].Material?.MainTexture is { } texture) _textures.UploadIfStale(texture, _frame);
         }
+    }
+
+    private void PrepareFigureMeshes(SkinnedMeshRenderer renderer)
+    {
+        int bones = renderer.Bones.Length;
+        // A broken figure is reported by its draw.
+        if (bones > SkinnedMeshRenderer.MaxBones || renderer.BindPoses.Length != bones) return;
+        if (renderer.Mesh is { } mesh) _skinnedMeshes.Get(mesh, _frame).Refresh(_device, mesh, bones);
+        if (renderer.FarMesh is { } far) _skinnedMeshes.Get(far, _frame).Refresh(_device, far, bones);
     }
 
     private void ReleaseUnused(World world, int maxIdleMeshFrames, bool spareFileTextures)
