@@ -10,18 +10,8 @@ namespace Marrowfield.Desktop.Rendering;
 /// small far figures goes to the device in one call: the device would run the same skinning per vertex, but
 /// each call of its own costs far more than a figure's few hundred vertices.
 /// </summary>
-internal sealed class SkinnedBatch
+internal sealed class SkinnedBatch : MeshBatch
 {
-    private MeshVertex[] _vertices = new MeshVertex[1024];
-    private int[] _indices = new int[2048];
-
-    public MeshVertex[] Vertices => _vertices;
-    public int[] Indices => _indices;
-    public int VertexCount { get; private set; }
-    public int IndexCount { get; private set; }
-
-    public void Clear() => VertexCount = IndexCount = 0;
-
     /// <summary>Adds a sub-mesh posed by the palette (per bone, from mesh space to world space).</summary>
     // Every vertex of a crowd goes through here each frame: optimised from the first frame on.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -30,7 +20,7 @@ internal sealed class SkinnedBatch
         var source = geometry.Vertices;
         var indices = geometry.GetIndices(subMesh);
         int count = geometry.VertexCount;
-        EnsureCapacity(VertexCount + count, IndexCount + indices.Length);
+        var target = Reserve(count, indices.Length);
         bool single = geometry.WeightsPerVertex == 1;
         var white = Color.White;
         for (int i = 0; i < count; i++)
@@ -56,7 +46,7 @@ internal sealed class SkinnedBatch
                 Blend(palette[(int)(bones >> 24)], w.W, position, normal, ref p, ref n);
             }
             // The effect normalises normals per vertex itself.
-            ref var v = ref _vertices[VertexCount + i];
+            ref var v = ref target[i];
             v.Position = new Vector3(p.X, p.Y, p.Z);
             v.Normal = new Vector3(n.X, n.Y, n.Z);
             v.Color = white;
@@ -65,14 +55,7 @@ internal sealed class SkinnedBatch
         // A figure's bones mirror it together or not at all; a mirrored one has its corners swapped, so its fronts
         // stay fronts in the batch's one culling.
         bool mirrored = palette.Length > 0 && palette[0].GetDeterminant() < 0f;
-        for (int i = 0; i + 2 < indices.Length; i += 3)
-        {
-            _indices[IndexCount + i] = VertexCount + indices[i];
-            _indices[IndexCount + i + 1] = VertexCount + indices[mirrored ? i + 2 : i + 1];
-            _indices[IndexCount + i + 2] = VertexCount + indices[mirrored ? i + 1 : i + 2];
-        }
-        VertexCount += count;
-        IndexCount += indices.Length;
+        Commit(count, indices, swapWinding: mirrored);
     }
 
     private static void Blend(in NMatrix bone, float weight, NVector3 position, NVector3 normal, ref NVector3 p, ref NVector3 n)
@@ -80,11 +63,5 @@ internal sealed class SkinnedBatch
         if (weight == 0f) return;
         p += NVector3.Transform(position, bone) * weight;
         n += NVector3.TransformNormal(normal, bone) * weight;
-    }
-
-    private void EnsureCapacity(int vertices, int indices)
-    {
-        if (_vertices.Length < vertices) Array.Resize(ref _vertices, Math.Max(vertices, _vertices.Length * 2));
-        if (_indices.Length < indices) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
     }
 }

@@ -360,8 +360,7 @@ public sealed class WorldRenderer : IDisposable
             SetStates(material, overlay: false);
             _effect.Apply(material, TextureOf(material), Matrix.Identity);
             DrawCalls++;
-            _device.DrawUserIndexedPrimitives(
-                PrimitiveType.TriangleList, _farFigures.Vertices, 0, _farFigures.VertexCount, _farFigures.Indices, 0, _farFigures.IndexCount / 3);
+            _farFigures.Draw(_device);
         }
         Array.Clear(_farFigureItems, 0, _farFigureCount);
         _farFigureCount = 0;
@@ -433,8 +432,7 @@ public sealed class WorldRenderer : IDisposable
         SetStates(material, overlay: false);
         _effect.Apply(material, TextureOf(material), Matrix.Identity);
         DrawCalls++;
-        _device.DrawUserIndexedPrimitives(
-            PrimitiveType.TriangleList, _smallMeshes.Vertices, 0, _smallMeshes.VertexCount, _smallMeshes.Indices, 0, _smallMeshes.IndexCount / 3);
+        _smallMeshes.Draw(_device);
         return last;
     }
 
