@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowfield.Engine;
 using Marrowfield.Npc;
 using Marrowfield.TestSupport;
 
@@ -139,6 +140,39 @@ public sealed class KindTests
         Assert.Null(civilian.m_Help);
         Assert.False(civilian.m_bWarn);
         Assert.Equal(0, battle.GameState.m_nKillInnoNum);
+    }
+
+    [Fact]
+    public void A_help_icon_given_back_and_taken_again_pulses_exactly_as_a_new_one()
+    {
+        using var battle = new NpcBattleFixture();
+        var first = battle.Spawn<VantorInnocence>((int)NpcType.Innocents, new Vector3(-3f, 0f, 0f));
+        var again = battle.Spawn<VantorInnocence>((int)NpcType.InnocentsDoctor, new Vector3(0f, 0f, 2f));
+        var fresh = battle.Spawn<VantorInnocence>((int)NpcType.InnocentsPastor, new Vector3(3f, 0f, 0f));
+        first.SetHelp(true);
+        var used = first.m_Help!;
+        battle.Step(23);
+        first.SetHelp(false);
+
+        Assert.False(used.ActiveInHierarchy);
+        Assert.Null(used.Transform.Parent);
+        again.SetHelp(true);
+        fresh.SetHelp(true);
+        Assert.Same(used, again.m_Help);
+        Assert.NotSame(used, fresh.m_Help);
+        Assert.Equal(fresh.m_Help!.Transform.Rotation, again.m_Help!.Transform.Rotation);
+        for (int frame = 0; frame < 50; frame++)
+        {
+            Assert.Equal(Pose(fresh.m_Help!), Pose(again.m_Help!));
+            battle.Step(1);
+        }
+
+        // The holders walk and turn their own ways: what the icon does below them is what must match.
+        static (Vector3, Vector3, Vector3, Quaternion, bool) Pose(GameObject icon)
+        {
+            var badge = icon.Transform.GetChild(0);
+            return (icon.Transform.LocalPosition, badge.LocalPosition, badge.LocalScale, badge.LocalRotation, badge.GameObject.ActiveInHierarchy);
+        }
     }
 
     [Fact]

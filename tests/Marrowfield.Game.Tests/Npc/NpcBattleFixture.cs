@@ -36,6 +36,7 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
         GameState.LoadAnimInfo();
         var registryObject = new GameObject(World, "PerfabManager");
         PerfabManager = registryObject.AddComponent<VantorPerfabManager>();
+        if (PerfabManager.HelpAnim is { } help) HelpIcons = new TemplatePool(World, help, prepared: 1);
         GridInfoCenter = LoadGrid(gridRows ?? OpenGrid());
         WayPointCenter = new VantorWayPointCenter();
         for (int type = 1; type <= 11; type++) AddKind(type, type, AiTypeOf(type));
@@ -160,6 +161,7 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
     public bool Aiming { get; set; }
     public bool IsAim() => Aiming;
     public void PlayAudio(string sName) => Sounds.Add(sName);
+    public TemplatePool? HelpIcons { get; }
     public void AddBloodEffect(Vector3 point) => Blood.Add(point);
     public void AddMachineGunDead(Vector3 point) => Sounds.Add("machine-gun remains");
     public void AddHeadShootDeath(Vector3 v3Pos, Vector3 v3Dir) => Sounds.Add("head pop");

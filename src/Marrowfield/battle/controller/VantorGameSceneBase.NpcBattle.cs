@@ -26,6 +26,7 @@ public abstract partial class VantorGameSceneBase : INpcBattle
     iWeaponInfoBase? INpcBattle.CurrentWeaponInfo => Weapon.CurrWeaponInfo;
     bool INpcBattle.IsLandMineReady => m_MineState == MineState.READY;
     IReadOnlyList<INpcThrownMine>? INpcBattle.m_ltThrowMine => m_ltThrowMine;
+    TemplatePool? INpcBattle.HelpIcons => Effects.m_HelpIcons;
     bool INpcBattle.IsCameraDynamic => m_CameraScript?.m_CameraState == VantorCamera.CameraState.kDynmaic;
 
     ZombieBaseInfo? INpcBattle.GetZombieBaseInfo(int nID) => m_ZombieWaveCenter?.GetZombieBaseInfo(nID);

@@ -7,12 +7,17 @@ namespace Marrowfield.Battle;
 
 /// <summary>
 /// The battle's short-lived effects: the four pools (tracers, muzzle flashes, impacts, blood) that recurring
-/// shots and hits draw from, and the one-off effects made from templates (muzzle fire of the heavy weapons,
-/// machine-gun deaths, scorch marks, head pops, explosions).
+/// shots and hits draw from, the civilians' call-for-help icons, and the one-off effects made from templates
+/// (muzzle fire of the heavy weapons, machine-gun deaths, scorch marks, head pops, explosions).
 /// </summary>
 public sealed class BattleEffects
 {
+    // Civilians attacked at once; more icons are made when more call for help together.
+    private const int PreparedHelpIcons = 8;
+
     public CMemoryPool? m_BulletPool, m_GunFlightPool, m_GunHitPool, m_BloodPool;
+    /// <summary>The icons attacked civilians show while they call for help; null without its template.</summary>
+    public TemplatePool? m_HelpIcons;
     /// <summary>Height of the next scorch mark; never reset between battles of this controller.</summary>
     public float m_fCinderHeight;
 
@@ -26,6 +31,7 @@ public sealed class BattleEffects
         m_GunFlightPool ??= MakePool(templates?.GunFlightEffect, 5);
         m_GunHitPool ??= MakePool(templates?.GunHitEffect, 15);
         m_BloodPool ??= MakePool(templates?.BloodEffect, 10);
+        if (m_HelpIcons == null && templates?.HelpAnim is { } help) m_HelpIcons = new TemplatePool(templates.World, help, PreparedHelpIcons);
     }
 
     private static CMemoryPool? MakePool(ObjectTemplate? template, int size)
@@ -51,7 +57,9 @@ public sealed class BattleEffects
         m_GunFlightPool?.Destroy();
         m_GunHitPool?.Destroy();
         m_BloodPool?.Destroy();
+        m_HelpIcons?.Destroy();
         m_BulletPool = m_GunFlightPool = m_GunHitPool = m_BloodPool = null;
+        m_HelpIcons = null;
     }
 
     // ---- shots ----

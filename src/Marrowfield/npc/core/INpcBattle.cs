@@ -41,6 +41,8 @@ public interface INpcBattle
     bool IsAim();
 
     void PlayAudio(string sName);
+    /// <summary>The call-for-help icons civilians take while attacked and give back after; null without the icon.</summary>
+    TemplatePool? HelpIcons { get; }
     void AddBloodEffect(Vector3 point);
     void AddMachineGunDead(Vector3 point);
     void AddHeadShootDeath(Vector3 v3Pos, Vector3 v3Dir);

@@ -84,9 +84,9 @@ public sealed class VantorInnocence : VantorNpc
             DestroyHelp();
             return;
         }
-        var template = m_PerfabManager?.HelpAnim;
-        if (template == null || m_ModelTransForm == null || m_Help != null) return;
-        m_Help = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var icons = m_GameScene.HelpIcons;
+        if (icons == null || m_ModelTransForm == null || m_Help != null) return;
+        m_Help = icons.Take();
         m_Help.Transform.SetParent(m_ModelTransForm, worldPositionStays: false);
         m_Help.Transform.LocalPosition = Vector3.Zero;
         m_Help.Transform.Rotation = EulerAngles.ToQuaternion(HelpIconRotation);
@@ -94,7 +94,10 @@ public sealed class VantorInnocence : VantorNpc
         var clip = anim?[HelpClip];
         if (clip == null) return;
         clip.WrapMode = WrapMode.Loop;
-        anim!.Play(HelpClip);
+        // An icon used before starts its pulse from the beginning and is posed there at once, as a new one is.
+        anim!.Stop();
+        anim.Play(HelpClip);
+        anim.Sample();
     }
 
     public override void OnDead(DeathMode mode)
@@ -115,7 +118,9 @@ public sealed class VantorInnocence : VantorNpc
 
     private void DestroyHelp()
     {
-        if (m_Help != null) GameObject.Destroy(m_Help, 0f);
+        if (m_Help == null) return;
+        if (m_GameScene.HelpIcons is { } icons) icons.GiveBack(m_Help);
+        else GameObject.Destroy(m_Help, 0f);
         m_Help = null;
     }
 }
