@@ -101,6 +101,15 @@ public sealed class AssetStore
 
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
 
+    /// <summary>The paths of the registered templates that start with <paramref name="folder"/>, in the order they were added.</summary>
+    public List<string> TemplatePathsUnder(string folder)
+    {
+        var paths = new List<string>();
+        foreach (var path in _templates.Keys)
+            if (path.StartsWith(folder, StringComparison.Ordinal)) paths.Add(path);
+        return paths;
+    }
+
     /// <summary>
     /// A texture from "path.png"; the same instance for the same path. The first load after the file was read
     /// or let go is announced to the host, which may then decode the texture ahead of its first draw.

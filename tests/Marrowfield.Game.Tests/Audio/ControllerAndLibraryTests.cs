@@ -40,6 +40,36 @@ public sealed class ControllerAndLibraryTests
         Assert.Equal(0, t.Controller.Transform.Find(QAudioController.AudioChildName)!.ChildCount);
     }
 
+    [Fact]
+    public void Preparing_makes_each_effect_once_silently_so_that_its_first_play_makes_nothing()
+    {
+        var t = new AudioTestWorld(assetRoot: TestWorld.AssetRoot);
+        SoundEventLibrary.Install(t.World);
+        t.Controller.PlayAudio("MonHumanDeath");
+        t.Run(0.1f);
+        int played = t.Output.Started.Count;
+
+        t.Controller.PrepareAll();
+        t.Controller.PrepareAll();
+        t.Run(0.1f);
+        Assert.Equal(played, t.Output.Started.Count);
+        var audio = t.Controller.Transform.Find(QAudioController.AudioChildName)!;
+        var names = audio.Children.Select(c => c.GameObject.Name).ToList();
+        int objects = t.World.ObjectCount;
+        t.Controller.PlayAudio("AWPFire01");
+        t.Controller.PlayAudio("FxExploEnergyLarge01");
+        t.Run(1f);
+
+        Assert.Empty(t.Log.Lines);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Contains("MonHumanDeath", names);
+        Assert.Contains("FxExploEnergyLarge01", names);
+        Assert.DoesNotContain(names, n => n.StartsWith(QAudioController.MusicPrefix, StringComparison.Ordinal));
+        Assert.Equal(objects, t.World.ObjectCount);
+        Assert.StartsWith("shot_sniper", t.Output.Started[played].Clip.Name);
+        Assert.Equal("boom_energy", t.Output.Started[played + 1].Clip.Name);
+    }
+
     /// <summary>Every sound-event name the game plays.</summary>
     public static TheoryData<string> GameSoundNames => new()
     {

@@ -479,6 +479,8 @@ public abstract partial class VantorGameSceneBase
         app.m_bSoundSwitch = false;
         app.ClearAudio(VantorGameApp.MenuMusic);
         app.PlayAudio(VantorGameApp.MenuMusic);
+        // The result lines ring up their sums one after another.
+        app.PrepareAudio();
         m_State = State.kGameOver;
     }
 

@@ -73,6 +73,7 @@ public abstract class StageController : VantorGameSceneBase
         app.m_bSoundSwitch = true;
         app.ClearAudio(Settings.Music);
         PlayAudio(Settings.Music);
+        app.PrepareAudio();
         m_BackGroundSound?.SetActive(m_GameState.m_bSoundOn);
         m_GameSceneUI?.ResetData();
         m_GameSceneUI?.ShowGameUI(true);
@@ -152,8 +153,11 @@ public abstract class StageController : VantorGameSceneBase
             m_Ahhhh.SetActive(true);
             StageObjects.Loop(m_Ahhhh, OverrunClip);
         }
-        Core.VantorGameApp.GetInstance().ClearAudio(GameOverVoice);
+        var app = Core.VantorGameApp.GetInstance();
+        app.ClearAudio(GameOverVoice);
         PlayAudio(GameOverVoice);
+        // The figures still fall and call out while the ending plays.
+        app.PrepareAudio();
     }
 
     public override void GameOver()

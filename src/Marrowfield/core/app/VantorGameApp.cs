@@ -250,6 +250,13 @@ public sealed class VantorGameApp
         m_SoundController?.StopAudio(sName);
     }
 
+    /// <summary>Makes every sound event not made yet, so that no first play of a sound makes one in the middle of a battle.</summary>
+    public void PrepareAudio()
+    {
+        if (m_SoundControllerObject == null || !m_SoundControllerObject.IsAlive) return;
+        m_SoundController?.PrepareAll();
+    }
+
     /// <summary>Stops and removes every sound event but the click sound and <paramref name="sExcept"/>.</summary>
     public void ClearAudio(string sExcept)
     {

@@ -10,6 +10,7 @@ public sealed class QAudioController : Component
 {
     public const string AudioChildName = "Audio";
     public const string TemplateFolder = "SoundEvent/";
+    public const string MusicPrefix = "Music";
 
     public void PlayAudio(string objName)
     {
@@ -17,6 +18,23 @@ public sealed class QAudioController : Component
         string leaf = Leaf(objName);
         var eventObject = FindAliveChild(audio, leaf)?.GameObject ?? CreateEventObject(objName, leaf, audio);
         eventObject?.GetComponent<IQAudioEvent>()?.Trigger();
+    }
+
+    /// <summary>
+    /// Makes the event object of every sound-event template that has none yet, without playing it, so that the
+    /// first play of a sound makes nothing (an event object and its clips read from their files, 5-200 KB). The
+    /// music tracks are left out: each is started with its scene, and their clips are the largest.
+    /// </summary>
+    public void PrepareAll()
+    {
+        var audio = FindAliveChild(Transform, AudioChildName) ?? CreateAudioChild();
+        foreach (var path in World.Assets.TemplatePathsUnder(TemplateFolder))
+        {
+            string objName = path[TemplateFolder.Length..];
+            if (objName.StartsWith(MusicPrefix, StringComparison.Ordinal)) continue;
+            string leaf = Leaf(objName);
+            if (FindAliveChild(audio, leaf) == null) CreateEventObject(objName, leaf, audio);
+        }
     }
 
     /// <summary>Stops the event that <see cref="PlayAudio"/> started under the same name (path names included).</summary>
