@@ -45,6 +45,48 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_object_is_active_in_the_hierarchy_exactly_while_it_and_every_parent_are_active()
+    {
+        var world = TestWorlds.Create();
+        var root = new GameObject(world, "root");
+        var mid = new GameObject(world, "mid");
+        var leaf = new GameObject(world, "leaf");
+        var hidden = new GameObject(world, "hidden");
+        var other = new GameObject(world, "other");
+        mid.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(mid.Transform);
+        hidden.Transform.SetParent(mid.Transform);
+        hidden.SetActive(false);
+        var all = new[] { root, mid, leaf, hidden, other };
+        var steps = new (string What, Action Do)[]
+        {
+            ("root off", () => root.SetActive(false)),
+            ("hidden on under an inactive root", () => hidden.SetActive(true)),
+            ("root on", () => root.SetActive(true)),
+            ("hidden off again", () => hidden.SetActive(false)),
+            ("other off", () => other.SetActive(false)),
+            ("mid moved under the inactive other", () => mid.Transform.SetParent(other.Transform)),
+            ("other on", () => other.SetActive(true)),
+            ("leaf moved to the top", () => leaf.Transform.SetParent(null)),
+            ("other off, mid back under root", () => { other.SetActive(false); mid.Transform.SetParent(root.Transform); }),
+            ("root off, then destroyed", () => { root.SetActive(false); root.Destroy(); world.Step(TestWorlds.Frame); }),
+        };
+        foreach (var (what, step) in steps)
+        {
+            step();
+            foreach (var obj in all)
+                Assert.True(obj.ActiveInHierarchy == ActiveUpTheChain(obj), $"after {what}: {obj.Name} says {obj.ActiveInHierarchy}");
+        }
+    }
+
+    private static bool ActiveUpTheChain(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (!t.GameObject.ActiveSelf) return false;
+        return true;
+    }
+
+    [Fact]
     public void A_disabled_component_skips_its_updates_but_keeps_its_start_until_enabled()
     {
         var world = TestWorlds.Create();

@@ -9,6 +9,9 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    // Kept up to date on every change of an own or parent's state: renderers, colliders and the frame calls ask
+    // it of every object each frame, and a bone is many parents deep.
+    private bool _activeInHierarchy = true;
 
     public GameObject(string name = "GameObject") : this(World.Current, name) { }
 
@@ -35,7 +38,7 @@ public sealed class GameObject
     public bool IsAlive => !IsDestroyed && !IsPendingDestroy;
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     internal IReadOnlyList<Component> Components => _components;
 
@@ -47,11 +50,32 @@ public sealed class GameObject
         OnHierarchyActiveMayHaveChanged(was);
     }
 
+    /// <summary>After a change of the own state or the parent: the subtree's state first, then its components' calls.</summary>
     internal void OnHierarchyActiveMayHaveChanged(bool wasActive)
     {
-        bool now = ActiveInHierarchy;
-        if (now == wasActive || IsDestroyed) return;
+        bool now = ComputeActiveInHierarchy();
+        if (now == wasActive) return;
+        MarkActiveInHierarchy(now);
+        if (IsDestroyed) return;
         PropagateActive(now);
+    }
+
+    /// <summary>Brings the subtree's state in line with the parent's without calling any component (an object leaving for good).</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        bool now = ComputeActiveInHierarchy();
+        if (now != _activeInHierarchy) MarkActiveInHierarchy(now);
+    }
+
+    private bool ComputeActiveInHierarchy() => _activeSelf && (Transform.Parent == null || Transform.Parent.GameObject._activeInHierarchy);
+
+    // Children inactive themselves stay inactive whatever their parent does.
+    private void MarkActiveInHierarchy(bool now)
+    {
+        _activeInHierarchy = now;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject._activeSelf) children[i].GameObject.MarkActiveInHierarchy(now);
     }
 
     private void PropagateActive(bool now)

@@ -228,6 +228,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        GameObject.RefreshActiveInHierarchy();
     }
 }
 
