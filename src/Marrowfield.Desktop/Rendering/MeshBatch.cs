@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Marrowfield.Desktop.Rendering;
@@ -27,17 +28,41 @@ internal abstract class MeshBatch
         return _vertices.AsSpan(VertexCount, vertices);
     }
 
-    /// <summary>Adds the reserved mesh's triangles; <paramref name="swapWinding"/> turns each one over (for a mirrored mesh).</summary>
-    protected void Commit(int vertices, ReadOnlySpan<int> indices, bool swapWinding = false)
+    /// <summary>
+    /// Adds the reserved mesh's triangles; <paramref name="swapWinding"/> turns each one over (for a mirrored mesh).
+    /// With an <paramref name="eye"/>, the triangles that plainly turn their backs to it are left out: the device
+    /// would shade their corners and set them up only to cull them.
+    /// </summary>
+    protected void Commit(int vertices, ReadOnlySpan<int> indices, bool swapWinding = false, Vector3? eye = null)
     {
+        var posed = _vertices.AsSpan(VertexCount, vertices);
         var target = _indices.AsSpan(IndexCount, indices.Length);
+        int kept = 0;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            target[i] = VertexCount + indices[i];
-            target[i + 1] = VertexCount + indices[swapWinding ? i + 2 : i + 1];
-            target[i + 2] = VertexCount + indices[swapWinding ? i + 1 : i + 2];
+            int a = indices[i], b = indices[swapWinding ? i + 2 : i + 1], c = indices[swapWinding ? i + 1 : i + 2];
+            if (eye is { } from && FacesAway(posed[a].Position, posed[b].Position, posed[c].Position, from)) continue;
+            target[kept++] = VertexCount + a;
+            target[kept++] = VertexCount + b;
+            target[kept++] = VertexCount + c;
         }
         VertexCount += vertices;
-        IndexCount += indices.Length;
+        IndexCount += kept;
     }
+
+    /// <summary>
+    /// True when the triangle shows its back to the eye by more than a sliver: one nearly edge-on is left to the
+    /// device, whose test in window space may round the other way.
+    /// </summary>
+    private static bool FacesAway(Vector3 a, Vector3 b, Vector3 c, Vector3 eye)
+    {
+        // The engine's fronts wind clockwise seen from the front in its left-handed frame, as the device's cull expects.
+        var normal = Vector3.Cross(b - a, c - a);
+        var toCorner = a - eye;
+        float facing = Vector3.Dot(normal, toCorner);
+        return facing > 0f && facing * facing > EdgeOnMargin * normal.LengthSquared() * toCorner.LengthSquared();
+    }
+
+    // Squared cosine of the angle past edge-on (about 0.06 degrees) within which the device decides.
+    private const float EdgeOnMargin = 1e-6f;
 }

@@ -265,7 +265,7 @@ public sealed class WorldRenderer : IDisposable
             if (IsFarFigure(camera, item)) DeferFarFigure(item);
             else DrawRenderer(camera, item, overlay);
         }
-        DrawFarFigures();
+        DrawFarFigures(XnaMath.ToXna(camera.Transform.Position));
         var blended = _queue.Blended;
         for (int i = 0; i < blended.Length; i++)
         {
@@ -338,8 +338,11 @@ public sealed class WorldRenderer : IDisposable
         _farFigureItems[_farFigureCount++] = item;
     }
 
-    /// <summary>The far figures deferred from the opaque parts, in one call for each texture, colour and culling.</summary>
-    private void DrawFarFigures()
+    /// <summary>
+    /// The far figures deferred from the opaque parts, in one call for each texture, colour and culling; those
+    /// culling their backs send only the triangles that face the <paramref name="eye"/>.
+    /// </summary>
+    private void DrawFarFigures(Vector3 eye)
     {
         for (int first = 0; first < _farFigureCount; first++)
         {
@@ -354,7 +357,7 @@ public sealed class WorldRenderer : IDisposable
                 var geometry = SkinnedGeometryOf(renderer, renderer.FarMesh!, item.SubMesh);
                 if (geometry == null) continue;
                 renderer.GetSkinMatrices(_skinScratch);
-                _farFigures.Append(geometry, item.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length));
+                _farFigures.Append(geometry, item.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length), material.BackFaceCulling ? eye : null);
             }
             if (_farFigures.IndexCount == 0) continue;
             SetStates(material, overlay: false);
