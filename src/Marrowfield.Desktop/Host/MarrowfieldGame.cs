@@ -20,6 +20,7 @@ public sealed class MarrowfieldGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
     private readonly MonoGameAudioOutput _audio;
+    private readonly QueuedPresent _present = new();
     private World? _world;
     private WorldRenderer? _renderer;
     private int _framesDrawn;
@@ -106,6 +107,19 @@ public sealed class MarrowfieldGame : Game
         base.Draw(gameTime);
     }
 
+    protected override bool BeginDraw()
+    {
+        PresentQueuedFrame();
+        return base.BeginDraw();
+    }
+
+    protected override void EndDraw() => _present.Queue();
+
+    private void PresentQueuedFrame()
+    {
+        if (_present.TakePending()) base.EndDraw();
+    }
+
     private void ReportFrame(long drawTicks)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -139,6 +153,8 @@ public sealed class MarrowfieldGame : Game
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        // The queued frame was drawn at the old size; a resized back buffer would show garbage in its place.
+        PresentQueuedFrame();
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();

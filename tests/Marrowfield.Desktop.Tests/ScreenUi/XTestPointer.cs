@@ -34,7 +34,7 @@ internal sealed class XTestPointer : IDisposable
     public void MoveTo(int rootX, int rootY)
     {
         XTestFakeMotionEvent(_display, -1, rootX, rootY, 0);
-        XFlush(_display);
+        Deliver();
     }
 
     /// <summary>Size of the display's first screen, which the pointer cannot leave.</summary>
@@ -46,14 +46,20 @@ internal sealed class XTestPointer : IDisposable
     private void Button(bool down)
     {
         XTestFakeButtonEvent(_display, LeftButton, down ? 1 : 0, 0);
-        XFlush(_display);
+        Deliver();
     }
+
+    /// <summary>
+    /// Waits until the server has handled the fake event, so the game's next frame finds it as it would a real
+    /// press: a flush only sends it, and a frame drawn in a millisecond may run several times before it arrives.
+    /// </summary>
+    private void Deliver() => XSync(_display, false);
 
     public void Dispose() => XCloseDisplay(_display);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
     [DllImport(X11)] private static extern int XDisplayWidth(IntPtr display, int screen);
     [DllImport(X11)] private static extern int XDisplayHeight(IntPtr display, int screen);
     [DllImport(XTest)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
