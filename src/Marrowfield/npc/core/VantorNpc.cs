@@ -49,7 +49,7 @@ public abstract partial class VantorNpc
     public bool m_bAlarmTip;
 
     public NpcState? m_State;
-    public readonly Stack<NpcState> m_StateStack = new();
+    public readonly Stack<NpcState> m_StateStack = new(4);
     public DestroyState stDestroyState = null!;
     public MoveState stMoveState = null!;
     public DelayBloodState stDelayBloodState = null!;

@@ -21,8 +21,9 @@ public class MoveState : NpcState
     public float m_fAvoidTime;
     public bool m_bDestBlock;
     public Vector3 m_v3Dest;
-    public List<Vector3> m_Path = new();
-    public List<Vector3> m_AvoidPath = new();
+    // Sized for the longest routes and detours once, when the NPC is made: a walking figure re-routes often.
+    public List<Vector3> m_Path = new(32);
+    public List<Vector3> m_AvoidPath = new(4);
     public bool m_bRotateBody;
     public Vector3 m_v3BeginRot, m_v3EndRot;
     public float m_fRotRate;

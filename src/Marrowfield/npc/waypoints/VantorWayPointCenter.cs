@@ -168,7 +168,6 @@ public sealed class VantorWayPointCenter
     public void GenerateWayPath(int nPathType, int nWayPointID, List<Vector3> ltPath)
     {
         ltPath.Clear();
-        ltPath.TrimExcess();
         if (!m_WayPathConfig.TryGetValue(nPathType, out var set)) return;
         foreach (var route in set.m_WayPointPathTable.Values)
         {
