@@ -27,6 +27,8 @@ public sealed class UIMesh : Component
     private MeshRenderer? m_MeshRenderer;
     private int m_Layer;
     private int m_SubMeshCount = -1;
+    // One material array per sub-mesh count seen: the count changes as runs of sprites come and go.
+    private readonly List<Material[]> m_MaterialsByCount = new();
 
     public int Layer => m_Layer;
     public Mesh Mesh => m_Mesh;
@@ -61,7 +63,7 @@ public sealed class UIMesh : Component
         if (m_DrawGroups.Count != m_SubMeshCount)
         {
             m_SubMeshCount = m_DrawGroups.Count;
-            if (m_MeshRenderer != null) m_MeshRenderer.Materials = new Material[m_SubMeshCount];
+            if (m_MeshRenderer != null) m_MeshRenderer.Materials = MaterialsFor(m_SubMeshCount);
         }
         m_Mesh.SetSubMeshCount(m_DrawGroups.Count);
 
@@ -80,6 +82,12 @@ public sealed class UIMesh : Component
             if (m_MeshRenderer != null) m_MeshRenderer.Materials[g] = group.Material;
         }
         m_Mesh.MarkChanged();
+    }
+
+    private Material[] MaterialsFor(int count)
+    {
+        while (m_MaterialsByCount.Count <= count) m_MaterialsByCount.Add(new Material[m_MaterialsByCount.Count]);
+        return m_MaterialsByCount[count];
     }
 
     /// <summary>Splits the sprite list into runs of one material; returns the number of sprites drawn.</summary>

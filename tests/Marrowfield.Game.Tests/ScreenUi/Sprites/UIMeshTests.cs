@@ -77,4 +77,39 @@ public class UIMeshTests
             mesh.Build();
         }
     }
+
+    [Fact]
+    public void Markers_coming_and_going_change_the_runs_without_allocating_once_each_count_was_seen()
+    {
+        using var world = new TestWorld();
+        var mesh = NewMesh(world);
+        Material hud = NewMaterial("hud"), marker = NewMaterial("marker");
+        var frame = Enumerable.Range(0, 20).Select(i => At(hud, i)).ToArray();
+        var markers = Enumerable.Range(0, 4).Select(i => At(marker, 100 + i)).ToArray();
+        for (int shown = 0; shown <= markers.Length; shown++) Frame(shown);
+
+        long allocated = Allocations.OnThisThread(() =>
+        {
+            for (int round = 0; round < 25; round++)
+                for (int shown = 0; shown <= markers.Length; shown++) Frame(shown);
+        });
+
+        Assert.Equal(0, allocated);
+        Frame(2);
+        // Markers between the frame's sprites split it: hud, marker, hud, marker, hud.
+        Assert.Equal(new[] { hud, marker, hud, marker, hud }, mesh.Renderer!.Materials);
+        Frame(0);
+        Assert.Equal(new[] { hud }, mesh.Renderer.Materials);
+
+        void Frame(int shown)
+        {
+            mesh.RemoveAll();
+            for (int i = 0; i < frame.Length; i++)
+            {
+                mesh.Add(frame[i]);
+                if (i % 7 == 3 && i / 7 < shown) mesh.Add(markers[i / 7]);
+            }
+            mesh.Build();
+        }
+    }
 }
