@@ -26,6 +26,8 @@ internal sealed class ResourceCache<TKey, TEntry> where TKey : class where TEntr
         return entry;
     }
 
+    public bool Contains(TKey key) => _entries.ContainsKey(key);
+
     /// <summary>Counts the entry of the key, if it has one, as used in the frame.</summary>
     public void Keep(TKey key, int frame)
     {

@@ -116,9 +116,10 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Uploads what the enabled renderers and emitters need that is new or changed before the frame's first draw:
-    /// their textures (those still decoding wait for their first draw), and a figure's near and far meshes both,
-    /// so a figure walking closer builds nothing. This device waits for every draw queued before a texture upload,
-    /// which made each new figure's palette cost a few milliseconds in the frame that first drew it.
+    /// their textures (those still decoding wait for their first draw), a figure's near and far meshes both, so a
+    /// figure walking closer builds nothing, and the geometry of any other mesh not seen before, so a figure's blob
+    /// shadow made out of view builds nothing when it walks in. This device waits for every draw queued before a
+    /// texture upload, which made each new figure's palette cost a few milliseconds in the frame that first drew it.
     /// </summary>
     private void PrepareAhead(RenderRegistry rendering)
     {
@@ -131,6 +132,7 @@ public sealed class WorldRenderer : IDisposable
                 if (material?.MainTexture is { } texture) _textures.UploadIfStale(texture, _frame);
             }
             if (renderer is SkinnedMeshRenderer skinned) PrepareFigureMeshes(skinned);
+            else if (renderer.Mesh is { } mesh && !_meshes.Contains(mesh)) GeometryOf(renderer);
         }
         var emitters = rendering.Emitters;
         for (int i = 0; i < emitters.Count; i++)

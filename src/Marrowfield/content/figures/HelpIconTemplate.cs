@@ -18,11 +18,12 @@ public static class HelpIconTemplate
     public static void Install(World world)
     {
         Material? material = null;
+        Mesh? quad = null;
         var clip = PulseClip();
-        world.Assets.AddTemplate(Path, w => Build(w, material ??= BadgeMaterial(), clip));
+        world.Assets.AddTemplate(Path, w => Build(w, material ??= BadgeMaterial(), quad ??= MeshBuilder.Quad(Size, Size), clip));
     }
 
-    private static GameObject Build(World world, Material material, AnimationClip clip)
+    private static GameObject Build(World world, Material material, Mesh quad, AnimationClip clip)
     {
         var root = new GameObject(world, "help_pfb");
         var badge = new GameObject(world, "Badge");
@@ -31,7 +32,7 @@ public static class HelpIconTemplate
         // Turned to face the holder's +z, which is up: the sniper sees its front.
         badge.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f));
         var renderer = badge.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshBuilder.Quad(Size, Size);
+        renderer.Mesh = quad;
         renderer.Material = material;
         var animation = root.AddComponent<Marrowfield.Engine.Animation>();
         animation.PlayAutomatically = false;
