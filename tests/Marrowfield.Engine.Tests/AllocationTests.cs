@@ -52,6 +52,40 @@ public sealed class AllocationTests
     }
 
     [Fact]
+    public void Destroying_a_figure_of_many_objects_allocates_nothing_once_one_went()
+    {
+        var world = TestWorlds.Create(out var log);
+        var figures = new GameObject[3];
+        for (int f = 0; f < figures.Length; f++)
+        {
+            figures[f] = new GameObject(world, "figure");
+            var parent = figures[f].Transform;
+            for (int bone = 0; bone < 30; bone++)
+            {
+                var child = new GameObject(world, "bone");
+                child.AddComponent<Spinner>();
+                child.Transform.SetParent(bone % 3 == 0 ? figures[f].Transform : parent);
+                parent = child.Transform;
+            }
+            figures[f].AddComponent<MeshRenderer>().Mesh = MeshBuilder.Quad(1f, 1f);
+        }
+        world.Step(1f / 60f);
+        figures[0].Destroy();
+        world.Step(1f / 60f);
+
+        long allocated = Allocations.OnThisThread(() =>
+        {
+            figures[1].Destroy();
+            world.Step(1f / 60f);
+        });
+
+        Assert.Equal(0L, allocated);
+        Assert.Empty(log.Lines);
+        Assert.False(figures[1].IsAlive);
+        Assert.Equal(31, world.ObjectCount);
+    }
+
+    [Fact]
     public void A_clip_played_for_the_first_time_allocates_nothing()
     {
         var world = TestWorlds.Create(out _);

@@ -26,6 +26,7 @@ public sealed class World
 
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<(List<Transform> Children, List<Component> Components)> _destroyScratch = new();
     private readonly List<(GameObject target, float due)> _timedDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
     private float _fixedAccumulator;
@@ -166,7 +167,8 @@ public sealed class World
         if (target.IsPendingDestroy || target.IsDestroyed) return;
         target.IsPendingDestroy = true;
         _pendingDestroy.Add(target);
-        foreach (var child in target.Transform.Children) MarkPending(child.GameObject);
+        var children = target.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkPending(children[i].GameObject);
     }
 
     private void RunTimedDestroys()
@@ -200,11 +202,19 @@ public sealed class World
         }
     }
 
-    private void DestroyNow(GameObject obj)
+    private void DestroyNow(GameObject obj, int depth = 0)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.GameObject);
-        foreach (var c in obj.Components.ToArray()) Lifecycle.Destroyed(c);
+        // The lists change while their entries go; the copies are kept per depth of the tree, since every figure
+        // that goes takes dozens of objects with it.
+        if (_destroyScratch.Count == depth) _destroyScratch.Add((new List<Transform>(), new List<Component>()));
+        var (children, components) = _destroyScratch[depth];
+        children.AddRange(obj.Transform.Children);
+        for (int i = 0; i < children.Count; i++) DestroyNow(children[i].GameObject, depth + 1);
+        children.Clear();
+        components.AddRange(obj.Components);
+        for (int i = 0; i < components.Count; i++) Lifecycle.Destroyed(components[i]);
+        components.Clear();
         obj.IsDestroyed = true;
         obj.IsPendingDestroy = false;
         obj.Transform.DetachFromParentForDestroy();
