@@ -53,4 +53,27 @@ public sealed class HudBattleTests
         app.DestroyScene();
         Assert.True(rendering.ReleaseRequests > released, "leaving the battle");
     }
+
+    [Fact]
+    public void The_end_of_a_battle_keeps_its_memory_while_the_result_panel_shows_and_the_retry_releases_it()
+    {
+        using var tw = new TestWorld();
+        GameStart.Install(tw);
+        GameEntry.StartBattle(tw.World, 0);
+        var app = VantorGameApp.GetInstance();
+        for (int i = 0; i < 600 && app.m_GameScene?.m_State != Marrowfield.Battle.VantorGameSceneBase.State.kGaming; i++) tw.Step();
+        var battle = app.m_GameScene!;
+        var hud = battle.m_GameSceneUI!;
+        var rendering = tw.World.Rendering;
+        int released = rendering.ReleaseRequests;
+
+        battle.m_bGameOver = true;
+        tw.World.StepUntil(() => battle.m_State == Marrowfield.Battle.VantorGameSceneBase.State.kGameOver, 3000, "the result panel");
+        Assert.Equal(released, rendering.ReleaseRequests);
+        hud.OnHandleEvent(hud.m_control_table["btnRetry"], (int)UIClickButton.Command.Click, 0f, 0f);
+
+        Assert.True(rendering.ReleaseRequests > released);
+        Assert.Same(battle, app.m_GameScene);
+        Assert.NotEqual(Marrowfield.Battle.VantorGameSceneBase.State.kGameOver, battle.m_State);
+    }
 }

@@ -206,7 +206,9 @@ public abstract partial class VantorGameSceneBase
         // Whatever slow motion or close-up was running, nothing after the battle runs at its scale.
         ReleaseSlowScale();
         Time.TimeScale = m_bPause ? 0f : 1f;
-        VantorGameApp.UnloadUnusedAssets(bCollectMemory: true);
+        // At the end of a battle the result panel shows over the stage, and the collection would stall that frame;
+        // what the battle held goes at the next switch (a retry or leaving), which collects.
+        VantorGameApp.UnloadUnusedAssets(bCollectMemory: m_State != State.kGameOvering);
     }
 
     private static void DestroyTagged(string tag)

@@ -216,6 +216,8 @@ public partial class VantorGameUI
                 break;
             case "btnRetry":
                 ShowGameResult(false);
+                // What the ended battle held, kept while the result panel showed, goes before the next battle.
+                VantorGameApp.UnloadUnusedAssets(bCollectMemory: true);
                 Restart(scene);
                 PlayClick();
                 break;
