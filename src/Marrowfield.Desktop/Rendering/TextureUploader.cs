@@ -78,7 +78,12 @@ internal sealed class TextureUploader : IDisposable
     /// </summary>
     public void CollectUploadedPixels()
     {
-        if (_uploadedPixelBytes < CollectAfterBytes) return;
+        if (_uploadedPixelBytes >= CollectAfterBytes) CollectAndGiveBack();
+    }
+
+    /// <summary>A blocking, compacting collection that gives the freed managed pages back, those of the uploaded pixels among them.</summary>
+    public void CollectAndGiveBack()
+    {
         _uploadedPixelBytes = 0;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

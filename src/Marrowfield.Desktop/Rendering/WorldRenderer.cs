@@ -96,7 +96,6 @@ public sealed class WorldRenderer : IDisposable
             DrawCamera(camera, rendering);
         }
         _queue.Clear();
-        _textures.CollectUploadedPixels();
 
         if (rendering.ReleaseRequests != _releaseRequestsSeen)
         {
@@ -105,13 +104,18 @@ public sealed class WorldRenderer : IDisposable
             _releaseRequestsSeen = rendering.ReleaseRequests;
             ReleaseUnused(world, 0, spareFileTextures: false);
             // The managed pages a battle freed go back as well: the background collection the battle asks for keeps
-            // them committed, and each retried battle left the process 4-5 MB larger.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // them committed, and each retried battle left the process 4-5 MB larger. The same collection takes the
+            // pixels this frame uploaded (a new battle's first frame), which had one of their own just before.
+            _textures.CollectAndGiveBack();
             NativeHeap.Trim();
         }
-        // During a battle a texture read from a file stays: a HUD atlas only a hidden panel uses (the stage-2 blood
-        // edges) is held by no renderer, and dropping it would decode it again in the frame that shows the panel.
-        else if (_frame % MaxIdleFrames == 0) ReleaseUnused(world, MaxIdleFrames, spareFileTextures: true);
+        else
+        {
+            _textures.CollectUploadedPixels();
+            // During a battle a texture read from a file stays: a HUD atlas only a hidden panel uses (the stage-2 blood
+            // edges) is held by no renderer, and dropping it would decode it again in the frame that shows the panel.
+            if (_frame % MaxIdleFrames == 0) ReleaseUnused(world, MaxIdleFrames, spareFileTextures: true);
+        }
     }
 
     /// <summary>
