@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Marrowfield.Engine;
 
@@ -15,6 +16,8 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The world rotation is worked out when asked, not with every matrix: a figure's bones are placed each frame, rarely turned to.
+    private bool _rotationStale = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -66,7 +69,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationStale)
+            {
+                _worldRotation = Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationStale = false;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -204,24 +216,29 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
-        foreach (var child in _children) child.MarkDirty();
+        foreach (var child in CollectionsMarshal.AsSpan(_children))
+            if (!child._dirty) child.MarkDirty();
     }
 
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent == null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-        }
+        var local = LocalMatrix();
+        _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        _rotationStale = true;
         _dirty = false;
+    }
+
+    /// <summary>Scale, then rotation, then position, as one matrix: the rotation's rows scaled, the position below them.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        return m;
     }
 
     internal void DetachFromParentForDestroy()
