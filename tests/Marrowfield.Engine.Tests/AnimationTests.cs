@@ -303,4 +303,27 @@ public sealed class AnimationTests
         Assert.Equal(0.2f, spine.Transform.LocalPosition.X, 3);
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public void A_bone_destroyed_and_made_again_later_is_posed_in_its_new_object()
+    {
+        var world = TestWorlds.Create();
+        var model = new GameObject(world, "remade");
+        var animation = model.AddComponent<Animation>();
+        animation.AddClip(Slide("slide", 0f, 1f, mode: WrapMode.Loop));
+        animation.Play("slide");
+        var hips = new GameObject(world, "Bip01");
+        hips.Transform.SetParent(model.Transform);
+        var spine = new GameObject(world, "Bip01 Spine");
+        spine.Transform.SetParent(hips.Transform);
+        world.Run(2, 0.05f);
+
+        spine.Destroy();
+        world.Run(3, 0.05f);
+        var again = new GameObject(world, "Bip01 Spine");
+        again.Transform.SetParent(hips.Transform);
+        world.Run(2, 0.05f);
+
+        Assert.Equal(0.35f, again.Transform.LocalPosition.X, 3);
+    }
 }

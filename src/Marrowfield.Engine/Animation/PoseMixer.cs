@@ -26,6 +26,8 @@ internal sealed class PoseMixer
     private readonly List<AnimationState> _active = new();
     private Channel[] _channels = Array.Empty<Channel>();
     private readonly Transform _root;
+    // What the last look for bones found: paths looked up, how many were missing, and the world's destroyed count then.
+    private int _resolvedPaths, _missingBones, _destroyedAtResolve = -1;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -191,15 +193,24 @@ internal sealed class PoseMixer
         return _paths.Count - 1;
     }
 
-    /// <summary>Finds the bones by path; a missing or destroyed bone is looked for again at the next pose.</summary>
+    /// <summary>
+    /// Finds the bones by path; a missing or destroyed bone is looked for again at the next pose. While every
+    /// bone was found and nothing was destroyed since, there is nothing to look at: each pose of every figure
+    /// went through all its bones' objects for that.
+    /// </summary>
     private void Resolve()
     {
+        int destroyed = _root.GameObject.World.DestroyedObjects;
+        if (_missingBones == 0 && _resolvedPaths == _paths.Count && _destroyedAtResolve == destroyed) return;
+        _missingBones = 0;
         for (int i = 0; i < _paths.Count; i++)
         {
             var bone = _bones[i];
-            if (bone != null && !bone.GameObject.IsDestroyed) continue;
-            _bones[i] = _paths[i].Length == 0 ? _root : _root.Find(_paths[i]);
+            if (bone == null || bone.GameObject.IsDestroyed) _bones[i] = bone = _paths[i].Length == 0 ? _root : _root.Find(_paths[i]);
+            if (bone == null) _missingBones++;
         }
+        _resolvedPaths = _paths.Count;
+        _destroyedAtResolve = destroyed;
     }
 
     private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);

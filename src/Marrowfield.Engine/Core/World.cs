@@ -83,6 +83,8 @@ public sealed class World
     public bool QuitRequested { get; private set; }
     public int ObjectCount => _objects.Count;
     public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>Objects destroyed so far: whoever holds on to objects knows from it whether to look at them again.</summary>
+    internal int DestroyedObjects { get; private set; }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -216,6 +218,7 @@ public sealed class World
         for (int i = 0; i < components.Count; i++) Lifecycle.Destroyed(components[i]);
         components.Clear();
         obj.IsDestroyed = true;
+        DestroyedObjects++;
         obj.IsPendingDestroy = false;
         obj.Transform.DetachFromParentForDestroy();
         _objects.Remove(obj);
