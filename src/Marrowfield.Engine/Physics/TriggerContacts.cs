@@ -28,7 +28,9 @@ internal sealed class TriggerContacts
     private struct Shape
     {
         public Collider Collider;
+        // Looked up only for a shape found overlapping another: finding it walks up to the root.
         public Rigidbody? Body;
+        public bool BodyKnown;
         public Bounds Box;
         public bool IsSphere;
         public Vector3 SphereCenter;
@@ -45,7 +47,7 @@ internal sealed class TriggerContacts
             for (int j = 0; j < count; j++)
             {
                 if (j == i || (j < i && _shapes[j].Collider.IsTrigger)) continue; // trigger pairs once
-                if (!MayTouch(in _shapes[i], in _shapes[j]) || !Overlap(in _shapes[i], in _shapes[j])) continue;
+                if (!Overlap(in _shapes[i], in _shapes[j]) || !MayTouch(ref _shapes[i], ref _shapes[j])) continue;
                 var pair = Pair.Of(_shapes[i].Collider, _shapes[j].Collider);
                 ref int seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, pair, out bool existed);
                 seen = _step;
@@ -72,16 +74,29 @@ internal sealed class TriggerContacts
             if (!c.IsActiveAndEnabled) continue;
             ref var s = ref _shapes[count++];
             s.Collider = c;
-            s.Body = c.AttachedRigidbody;
             s.IsSphere = c.TryGetWorldSphere(out s.SphereCenter, out s.SphereRadius);
-            s.Box = c.ComputeBounds();
+            s.Box = s.IsSphere ? new Bounds(s.SphereCenter, new Vector3(s.SphereRadius)) : c.ComputeBounds();
         }
         return count;
     }
 
     /// <summary>Parts of one object, or of one body, do not trigger each other.</summary>
-    private static bool MayTouch(in Shape a, in Shape b) =>
-        a.Collider.GameObject != b.Collider.GameObject && (a.Body == null || a.Body != b.Body);
+    private static bool MayTouch(ref Shape a, ref Shape b)
+    {
+        if (a.Collider.GameObject == b.Collider.GameObject) return false;
+        var body = BodyOf(ref a);
+        return body == null || body != BodyOf(ref b);
+    }
+
+    private static Rigidbody? BodyOf(ref Shape shape)
+    {
+        if (!shape.BodyKnown)
+        {
+            shape.Body = shape.Collider.AttachedRigidbody;
+            shape.BodyKnown = true;
+        }
+        return shape.Body;
+    }
 
     private static bool Overlap(in Shape a, in Shape b)
     {
