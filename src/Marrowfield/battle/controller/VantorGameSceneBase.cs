@@ -481,8 +481,8 @@ public abstract partial class VantorGameSceneBase
         app.m_bSoundSwitch = false;
         app.ClearAudio(VantorGameApp.MenuMusic);
         app.PlayAudio(VantorGameApp.MenuMusic);
-        // The result lines ring up their sums one after another.
-        app.PrepareAudio();
+        // The result lines ring up their sums one after another; nothing else sounds on the result panel but its buttons.
+        app.PrepareAudio(VantorGameUI.CashSound);
         m_State = State.kGameOver;
     }
 

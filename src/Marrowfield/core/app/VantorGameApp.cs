@@ -257,6 +257,13 @@ public sealed class VantorGameApp
         m_SoundController?.PrepareAll();
     }
 
+    /// <summary>Makes the one sound event, if it is not made yet.</summary>
+    public void PrepareAudio(string sName)
+    {
+        if (m_SoundControllerObject == null || !m_SoundControllerObject.IsAlive) return;
+        m_SoundController?.Prepare(sName);
+    }
+
     /// <summary>Stops and removes every sound event but the click sound and <paramref name="sExcept"/>.</summary>
     public void ClearAudio(string sExcept)
     {

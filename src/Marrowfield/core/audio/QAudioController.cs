@@ -27,14 +27,19 @@ public sealed class QAudioController : Component
     /// </summary>
     public void PrepareAll()
     {
-        var audio = FindAliveChild(Transform, AudioChildName) ?? CreateAudioChild();
         foreach (var path in World.Assets.TemplatePathsUnder(TemplateFolder))
         {
             string objName = path[TemplateFolder.Length..];
-            if (objName.StartsWith(MusicPrefix, StringComparison.Ordinal)) continue;
-            string leaf = Leaf(objName);
-            if (FindAliveChild(audio, leaf) == null) CreateEventObject(objName, leaf, audio);
+            if (!objName.StartsWith(MusicPrefix, StringComparison.Ordinal)) Prepare(objName);
         }
+    }
+
+    /// <summary>Makes the event object <see cref="PlayAudio"/> would play under the name, if there is none, without playing it.</summary>
+    public void Prepare(string objName)
+    {
+        var audio = FindAliveChild(Transform, AudioChildName) ?? CreateAudioChild();
+        string leaf = Leaf(objName);
+        if (FindAliveChild(audio, leaf) == null) CreateEventObject(objName, leaf, audio);
     }
 
     /// <summary>Stops the event that <see cref="PlayAudio"/> started under the same name (path names included).</summary>
