@@ -169,10 +169,12 @@ public sealed partial class WorldRenderer : IDisposable
     /// </summary>
     private void KeepWhatTheWorldHolds(World world)
     {
-        foreach (var obj in world.Objects)
+        // By index: the world's list through its interface would box an enumerator each time.
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
-            obj.GetComponents(_heldRenderers);
-            obj.GetComponents(_heldEmitters);
+            objects[i].GetComponents(_heldRenderers);
+            objects[i].GetComponents(_heldEmitters);
         }
         foreach (var renderer in _heldRenderers)
         {
