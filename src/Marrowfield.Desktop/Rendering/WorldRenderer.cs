@@ -14,7 +14,7 @@ namespace Marrowfield.Desktop.Rendering;
 /// drawn with their far mesh are posed on the CPU and go through <see cref="SurfaceEffect"/>, all those of
 /// one look in one call.
 /// </summary>
-public sealed partial class WorldRenderer : IDisposable
+public sealed class WorldRenderer : IDisposable
 {
     // Host copies of meshes and textures not drawn for this long, and held by no object of the world, are dropped.
     private const int MaxIdleFrames = 600;
@@ -66,7 +66,6 @@ public sealed partial class WorldRenderer : IDisposable
         _effect = new SurfaceEffect(device);
         _skinnedEffect = new SkinnedSurfaceEffect(device);
         _textures = new TextureUploader(device, log);
-        WarmUpShaders();
     }
 
     /// <summary>From now on, textures the world loads are decoded in the background ahead of their first draw.</summary>
