@@ -71,6 +71,35 @@ public sealed class WindowSceneTests
         Assert.DoesNotContain(log.Lines, l => l.Contains("could not", StringComparison.Ordinal));
     }
 
+    [DisplayFact]
+    public void A_scene_switched_in_is_drawn_only_once_its_start_up_calls_have_run() =>
+        WindowThread.Run(() =>
+        {
+            using var data = new TempFolder();
+            World? world = null;
+            StartProbe? probe = null;
+            var startedWhenDrawn = new List<bool>();
+            var setup = new HostSetup
+            {
+                Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 8 },
+                Start = w =>
+                {
+                    world = w;
+                    w.Scenes.Register("next", _ => probe = new GameObject("probe").AddComponent<StartProbe>());
+                    new GameObject("switch").AddComponent<SwitchAfterUpdates>();
+                },
+                FrameMonitor = _ =>
+                {
+                    if (world!.Scenes.ActiveSceneName == "next") startedWhenDrawn.Add(probe!.Started);
+                },
+                Log = new MemoryLogSink(),
+            };
+            using (var game = new MarrowfieldGame(setup)) game.Run();
+
+            Assert.NotEmpty(startedWhenDrawn);
+            Assert.All(startedWhenDrawn, Assert.True);
+        });
+
     private static void AssertPixel(FrameCapture frame, int x, int y, int r, int g, int b)
     {
         var p = frame.GetPixel(x, y);
@@ -150,6 +179,23 @@ public sealed class WindowSceneTests
         renderer.Mesh = MeshBuilder.Quad(120f, 120f, colour);
         renderer.Material = new Material(name) { Shader = ShaderKind.Transparent, MainTexture = texture };
         return renderer.Material;
+    }
+
+    private sealed class SwitchAfterUpdates : Component
+    {
+        private int _updates;
+
+        protected override void Update()
+        {
+            if (++_updates == 3) World.Scenes.LoadScene("next");
+        }
+    }
+
+    private sealed class StartProbe : Component
+    {
+        public bool Started { get; private set; }
+
+        protected override void Start() => Started = true;
     }
 
     private sealed class LoopProbe : Component

@@ -85,9 +85,13 @@ public sealed class MarrowfieldGame : Game
         _input.Feed(world.Input, pp.BackBufferHeight, IsActive);
 
         long start = Stopwatch.GetTimestamp();
+        int scenesLoaded = world.Scenes.LoadCount;
         // A stall (a dragged window, a breakpoint) must not become a jump in the game.
         world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, Clock.MaxDeltaTime));
         _stepTicks = Stopwatch.GetTimestamp() - start;
+        // A scene switched in at the end of this step has run none of its start-up calls: drawn now, a battle would
+        // show without its HUD and its fade for as long as the next step takes. The last frame stays up meanwhile.
+        if (world.Scenes.LoadCount != scenesLoaded) SuppressDraw();
 
         if (world.QuitRequested) Exit();
         base.Update(gameTime);
