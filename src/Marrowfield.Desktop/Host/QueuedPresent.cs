@@ -19,8 +19,7 @@ internal sealed class QueuedPresent
 
     private FlushCommands? _flush;
     private bool _flushLooked;
-
-    public bool Pending { get; private set; }
+    private bool _pending;
 
     /// <summary>Starts rasterising the frame just drawn; it reaches the screen with the next <see cref="TakePending"/>.</summary>
     public void Queue()
@@ -32,14 +31,14 @@ internal sealed class QueuedPresent
             _flush = LoadFlush();
         }
         _flush?.Invoke();
-        Pending = true;
+        _pending = true;
     }
 
     /// <summary>True once for a queued frame, which the caller then presents.</summary>
     public bool TakePending()
     {
-        bool pending = Pending;
-        Pending = false;
+        bool pending = _pending;
+        _pending = false;
         return pending;
     }
 
