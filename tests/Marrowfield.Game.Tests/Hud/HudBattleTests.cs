@@ -12,11 +12,8 @@ public sealed class HudBattleTests
     public void Back_to_the_map_from_a_real_battle_tears_it_down_twice_without_harm_and_unfreezes_time()
     {
         using var tw = new TestWorld();
-        GameStart.Install(tw);
-        GameEntry.StartBattle(tw.World, 0);
+        var battle = StartStage0Battle(tw);
         var app = VantorGameApp.GetInstance();
-        tw.World.StepUntil(() => app.m_GameScene?.m_State == Marrowfield.Battle.VantorGameSceneBase.State.kGaming, 600, "the battle to start");
-        var battle = app.m_GameScene!;
         var hud = battle.m_GameSceneUI!;
         battle.SetGamePause(true);
         hud.OnHandleEvent(hud.m_control_table["btnPauseBack"], (int)UIClickButton.Command.Click, 0f, 0f);
@@ -32,11 +29,8 @@ public sealed class HudBattleTests
     public void Pausing_a_retry_and_a_new_battle_each_release_what_is_no_longer_used()
     {
         using var tw = new TestWorld();
-        GameStart.Install(tw);
-        GameEntry.StartBattle(tw.World, 0);
+        var battle = StartStage0Battle(tw);
         var app = VantorGameApp.GetInstance();
-        for (int i = 0; i < 600 && app.m_GameScene?.m_State != Marrowfield.Battle.VantorGameSceneBase.State.kGaming; i++) tw.Step();
-        var battle = app.m_GameScene!;
         var hud = battle.m_GameSceneUI!;
         var rendering = tw.World.Rendering;
         int released = rendering.ReleaseRequests;
@@ -58,11 +52,8 @@ public sealed class HudBattleTests
     public void The_end_of_a_battle_keeps_its_memory_while_the_result_panel_shows_and_the_retry_releases_it()
     {
         using var tw = new TestWorld();
-        GameStart.Install(tw);
-        GameEntry.StartBattle(tw.World, 0);
+        var battle = StartStage0Battle(tw);
         var app = VantorGameApp.GetInstance();
-        for (int i = 0; i < 600 && app.m_GameScene?.m_State != Marrowfield.Battle.VantorGameSceneBase.State.kGaming; i++) tw.Step();
-        var battle = app.m_GameScene!;
         var hud = battle.m_GameSceneUI!;
         var rendering = tw.World.Rendering;
         int released = rendering.ReleaseRequests;
@@ -75,5 +66,15 @@ public sealed class HudBattleTests
         Assert.True(rendering.ReleaseRequests > released);
         Assert.Same(battle, app.m_GameScene);
         Assert.NotEqual(Marrowfield.Battle.VantorGameSceneBase.State.kGameOver, battle.m_State);
+    }
+
+    /// <summary>Stage 0, straight into its battle and stepped until the battle is being played.</summary>
+    private static Marrowfield.Battle.VantorGameSceneBase StartStage0Battle(TestWorld tw)
+    {
+        GameStart.Install(tw);
+        GameEntry.StartBattle(tw.World, 0);
+        var app = VantorGameApp.GetInstance();
+        tw.World.StepUntil(() => app.m_GameScene?.m_State == Marrowfield.Battle.VantorGameSceneBase.State.kGaming, 600, "the battle to start");
+        return app.m_GameScene!;
     }
 }

@@ -256,7 +256,7 @@ public sealed class VantorGameApp
         if (m_SoundControllerObject == null || !m_SoundControllerObject.IsAlive) return;
         m_SoundController?.PrepareAll();
         // The result panel starts the menu music: its clip is read with the battle, not in the panel's first frame.
-        m_SoundController?.Prepare(MenuMusic);
+        PrepareAudio(MenuMusic);
     }
 
     /// <summary>Makes the one sound event, if it is not made yet.</summary>
