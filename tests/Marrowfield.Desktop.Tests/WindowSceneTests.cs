@@ -100,6 +100,48 @@ public sealed class WindowSceneTests
             Assert.All(startedWhenDrawn, Assert.True);
         });
 
+    [DisplayFact]
+    public void Each_frame_shows_what_its_step_left_active_as_the_host_works_out_what_to_draw_ahead_of_the_present() =>
+        WindowThread.Run(() =>
+        {
+            using var data = new TempFolder();
+            Blinker? blinker = null;
+            string? shownAtLastDraw = null;
+            var setup = new HostSetup
+            {
+                Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 9, ScreenshotPath = Path.Combine(data.Path, "blink.png") },
+                Start = world =>
+                {
+                    var camera = new GameObject("Main Camera").AddComponent<Camera>();
+                    camera.Transform.Position = new Vector3(0f, 0f, -5f);
+                    camera.BackgroundColor = new Color(0.2f, 0.2f, 0.2f);
+                    world.Rendering.Settings.AmbientLight = Color.White;
+                    blinker = new GameObject("blinker").AddComponent<Blinker>();
+                    blinker.Boxes = [MakeBox("left", new Vector3(-2f, 0f, 0f)), MakeBox("right", new Vector3(2f, 0f, 0f))];
+                },
+                FrameMonitor = _ => shownAtLastDraw = blinker!.Shown.Name,
+                Log = new MemoryLogSink(),
+            };
+            using var game = new MarrowfieldGame(setup);
+            game.Run();
+
+            // The box switched on by the last step shows; the one it switched off does not.
+            var frame = game.Capture!;
+            var (shown, hidden) = shownAtLastDraw == "left" ? (240, 720) : (720, 240);
+            AssertPixel(frame, shown, 320, 204, 51, 51);
+            AssertPixel(frame, hidden, 320, 51, 51, 51);
+        });
+
+    private static GameObject MakeBox(string name, Vector3 position)
+    {
+        var box = new GameObject(name);
+        box.Transform.Position = position;
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Box(new Vector3(1.5f));
+        renderer.Material = new Material(name) { Color = new Color(0.8f, 0.2f, 0.2f) };
+        return box;
+    }
+
     private static void AssertPixel(FrameCapture frame, int x, int y, int r, int g, int b)
     {
         var p = frame.GetPixel(x, y);
@@ -188,6 +230,21 @@ public sealed class WindowSceneTests
         protected override void Update()
         {
             if (++_updates == 3) World.Scenes.LoadScene("next");
+        }
+    }
+
+    /// <summary>Shows one of its boxes at a time, the other one each step.</summary>
+    private sealed class Blinker : Component
+    {
+        private int _updates;
+
+        public GameObject[] Boxes { get; set; } = [];
+        public GameObject Shown => Boxes[_updates % Boxes.Length];
+
+        protected override void Update()
+        {
+            _updates++;
+            for (int i = 0; i < Boxes.Length; i++) Boxes[i].SetActive(Boxes[i] == Shown);
         }
     }
 

@@ -113,6 +113,8 @@ public sealed class MarrowfieldGame : Game
 
     protected override bool BeginDraw()
     {
+        // What the cameras draw is worked out while the device still rasterises the queued frame.
+        _renderer!.Prepare(World);
         PresentQueuedFrame();
         return base.BeginDraw();
     }

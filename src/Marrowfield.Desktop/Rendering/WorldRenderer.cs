@@ -40,7 +40,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly ResourceCache<Mesh, MeshGeometry> _meshes = new(static _ => new MeshGeometry());
     private readonly ResourceCache<Mesh, SkinnedGeometry> _skinnedMeshes = new(static _ => new SkinnedGeometry());
     private readonly HashSet<Renderer> _reported = new(ReferenceEqualityComparer.Instance);
-    private readonly RenderQueue _queue = new();
+    private readonly List<RenderQueue> _queues = new();
+    // The clock's frame whose queues Prepare built; another frame's would draw a world that has moved on.
+    private int _preparedFrame = -1;
     private readonly ParticleBatch _particles = new();
     private readonly SmallMeshBatch _smallMeshes = new();
     private readonly SkinnedBatch _farFigures = new();
@@ -77,11 +79,31 @@ public sealed class WorldRenderer : IDisposable
 
     private void Prepare(Engine.Texture2D texture) => _textures.Prepare(texture, _frame);
 
+    /// <summary>
+    /// Works out what each camera draws, without a call to the device. The host calls this before it presents the
+    /// frame before, so that the work is done while the device still rasterises that frame; <see cref="Draw"/>
+    /// does it itself when it was not called for the world's current frame.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        var cameras = world.Rendering.Cameras;
+        while (_queues.Count < cameras.Count) _queues.Add(new RenderQueue());
+        CulledRenderers = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (!ViewportOf(cameras[i], out _)) continue;
+            _queues[i].Build(cameras[i]);
+            CulledRenderers += _queues[i].CulledCount;
+        }
+        _preparedFrame = world.Clock.FrameCount;
+    }
+
     public void Draw(World world)
     {
+        if (_preparedFrame != world.Clock.FrameCount) Prepare(world);
+        _preparedFrame = -1;
         _frame++;
         DrawCalls = 0;
-        CulledRenderers = 0;
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
         _textures.UploadDecoded();
@@ -93,9 +115,9 @@ public sealed class WorldRenderer : IDisposable
             var camera = cameras[i];
             if (!SetViewport(camera)) continue;
             if (i != clearedWithWindow) ClearFor(camera);
-            DrawCamera(camera, rendering);
+            DrawCamera(camera, _queues[i], rendering);
         }
-        _queue.Clear();
+        foreach (var queue in _queues) queue.Clear();
 
         if (rendering.ReleaseRequests != _releaseRequestsSeen)
         {
@@ -196,6 +218,14 @@ public sealed class WorldRenderer : IDisposable
 
     private bool SetViewport(Camera camera)
     {
+        if (!ViewportOf(camera, out var viewport)) return false;
+        _device.Viewport = viewport;
+        return true;
+    }
+
+    /// <summary>The camera's rectangle in the window; false when it covers no pixel.</summary>
+    private bool ViewportOf(Camera camera, out Viewport viewport)
+    {
         var pp = _device.PresentationParameters;
         var r = camera.PixelRect;
         int left = Math.Clamp((int)MathF.Round(r.X), 0, pp.BackBufferWidth);
@@ -203,9 +233,8 @@ public sealed class WorldRenderer : IDisposable
         // The engine's rectangles start at the bottom, the device's at the top.
         int top = Math.Clamp(pp.BackBufferHeight - (int)MathF.Round(r.YMax), 0, pp.BackBufferHeight);
         int bottom = Math.Clamp(pp.BackBufferHeight - (int)MathF.Round(r.Y), 0, pp.BackBufferHeight);
-        if (right <= left || bottom <= top) return false;
-        _device.Viewport = new Viewport(left, top, right - left, bottom - top);
-        return true;
+        viewport = new Viewport(left, top, right - left, bottom - top);
+        return right > left && bottom > top;
     }
 
     /// <summary>
@@ -257,7 +286,7 @@ public sealed class WorldRenderer : IDisposable
             _device.Clear(ClearOptions.DepthBuffer, Color.Black, 1f, 0);
     }
 
-    private void DrawCamera(Camera camera, RenderRegistry rendering)
+    private void DrawCamera(Camera camera, RenderQueue queue, RenderRegistry rendering)
     {
         var view = XnaMath.ToXna(camera.ViewMatrix) * XnaMath.FlipZ;
         var projection = XnaMath.FlipZ * XnaMath.ToXna(camera.ProjectionMatrix);
@@ -266,15 +295,13 @@ public sealed class WorldRenderer : IDisposable
         _effect.BeginCamera(view, projection, rendering.Settings, light, perspective: !overlay);
         _skinnedEffect.BeginCamera(view, projection, rendering.Settings, light, perspective: !overlay);
 
-        _queue.Build(camera);
-        CulledRenderers += _queue.CulledCount;
-        foreach (ref readonly var item in _queue.Opaque)
+        foreach (ref readonly var item in queue.Opaque)
         {
             if (IsFarFigure(camera, item)) DeferFarFigure(item);
             else DrawRenderer(camera, item, overlay);
         }
         DrawFarFigures(XnaMath.ToXna(camera.Transform.Position));
-        var blended = _queue.Blended;
+        var blended = queue.Blended;
         for (int i = 0; i < blended.Length; i++)
         {
             if (blended[i].Emitter != null) i = DrawParticles(camera, blended, i, overlay);
