@@ -94,6 +94,50 @@ public sealed class SchedulerTests
         Assert.False(call.IsPending);
     }
 
+    private sealed class Chain : Component
+    {
+        public readonly List<float> Times = new();
+        public DelayedCall? Next;
+        private Action? _step;
+
+        public void Begin()
+        {
+            _step = Step;
+            Next = Invoke(_step, 0.1f);
+        }
+
+        private void Step()
+        {
+            Times.Add(Time.GameTime);
+            Next = Reinvoke(Next!, 0.1f * (Times.Count + 1));
+        }
+    }
+
+    [Fact]
+    public void A_chain_of_calls_each_setting_up_the_next_keeps_its_one_call_and_allocates_nothing()
+    {
+        var world = TestWorlds.Create();
+        var chain = new GameObject(world, "chain").AddComponent<Chain>();
+        chain.Begin();
+        var call = chain.Next;
+        world.Run(40, 0.02f);
+        chain.Times.Capacity = 64;
+
+        long allocated = Marrowfield.TestSupport.Allocations.OnThisThread(() => world.Run(120, 0.02f));
+
+        Assert.Equal(0L, allocated);
+        Assert.Same(call, chain.Next);
+        Assert.Equal(7, chain.Times.Count); // due after 0.1 s, then 0.2, 0.3, ... after the one before
+        for (int i = 1; i < chain.Times.Count; i++) Assert.InRange(chain.Times[i] - chain.Times[i - 1], 0.1f * (i + 1) - 0.001f, 0.1f * (i + 1) + 0.021f);
+        Assert.True(call!.IsPending);
+        chain.CancelInvoke(call);
+        world.Run(100, 0.02f);
+        Assert.Equal(7, chain.Times.Count);
+        chain.Reinvoke(call, 0.1f); // a cancelled call set up again fires again
+        world.Run(10, 0.02f);
+        Assert.Equal(8, chain.Times.Count);
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_game_time_but_not_real_time()
     {

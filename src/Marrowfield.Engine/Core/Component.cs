@@ -69,6 +69,11 @@ public abstract class Component
     public DelayedCall Invoke(Action action, float delaySeconds) => World.Scheduler.Delay(this, action, delaySeconds, 0f);
     public DelayedCall InvokeRepeating(Action action, float delaySeconds, float intervalSeconds) =>
         World.Scheduler.Delay(this, action, delaySeconds, intervalSeconds);
+    /// <summary>
+    /// Calls the action of one of this component's calls again after a delay, pending or not, in place of a new
+    /// call: a chain of calls that each set up the next makes no new ones.
+    /// </summary>
+    public DelayedCall Reinvoke(DelayedCall call, float delaySeconds) => World.Scheduler.Redelay(this, call, delaySeconds);
     public void CancelInvoke(DelayedCall? call) { if (call != null) World.Scheduler.Cancel(call); }
     public void CancelInvoke() => World.Scheduler.CancelCalls(this);
     public bool IsInvoking => World.Scheduler.HasCalls(this);

@@ -111,6 +111,16 @@ public sealed class Scheduler
         return call;
     }
 
+    internal DelayedCall Redelay(Component owner, DelayedCall call, float delay)
+    {
+        if (call.Owner != owner) throw new ArgumentException("a component sets up again only its own calls", nameof(call));
+        _calls.Remove(call);
+        call.Due = _world.Clock.GameTime + Math.Max(0f, delay);
+        call.IsPending = true;
+        _calls.Add(call);
+        return call;
+    }
+
     internal void Cancel(DelayedCall call) => End(_calls, call);
 
     internal void CancelCalls(Component owner) => EndAll(_calls, owner);

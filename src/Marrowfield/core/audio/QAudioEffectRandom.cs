@@ -82,9 +82,9 @@ public sealed class QAudioEffectRandom : QAudioSourceEvent, IQAudioLoopEvent
                     else Manager.AddLoopMusicEvt(this);
                 }
                 PlayClip(Source, clip, false, cutoff);
-                // One chain of draws at a time, however often the event is triggered.
-                CancelInvoke(_nextTrigger);
-                _nextTrigger = Invoke(_triggerAction!, clip.Length - Time.DeltaTime);
+                // One chain of draws at a time, however often the event is triggered, with its one call.
+                float next = clip.Length - Time.DeltaTime;
+                _nextTrigger = _nextTrigger == null ? Invoke(_triggerAction!, next) : Reinvoke(_nextTrigger, next);
                 break;
         }
     }
@@ -99,11 +99,7 @@ public sealed class QAudioEffectRandom : QAudioSourceEvent, IQAudioLoopEvent
     /// <summary>Stops the sound and the chain of draws but leaves the event to the switches.</summary>
     public void Silence()
     {
-        if (loopMode == LoopMode.MultiLoop)
-        {
-            CancelInvoke(_nextTrigger);
-            _nextTrigger = null;
-        }
+        if (loopMode == LoopMode.MultiLoop) CancelInvoke(_nextTrigger);
         StopSource();
     }
 
