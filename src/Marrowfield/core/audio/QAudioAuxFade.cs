@@ -46,9 +46,11 @@ public sealed class QAudioAuxFade : Component
     public IEnumerator AutoFadeOut(AudioClip? clip)
     {
         if (clip == null) yield break;
+        // Made at the trigger with the wait: made when the wait ended, it cost the frame the music began to fade out.
+        var fadeOut = FadeOut(null);
         float fade = fadeOutTime * 0.001f;
         if (clip.Length > fade) yield return new WaitForSeconds(clip.Length - fade);
-        yield return FadeOut(null);
+        yield return fadeOut;
     }
 
     public IEnumerator FadeOut(Action? onDone)
