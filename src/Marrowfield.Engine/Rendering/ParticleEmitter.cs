@@ -77,6 +77,14 @@ public sealed class ParticleEmitter : Component
 
     public void ClearParticles() => _count = 0;
 
+    /// <summary>Drops the live particles and the emission's timing: the emitter goes on as a new one would.</summary>
+    public void Restart()
+    {
+        ClearParticles();
+        _rateAge = float.PositiveInfinity;
+        _owed = 0f;
+    }
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
 
     protected internal override void OnDisable()

@@ -225,7 +225,7 @@ public sealed class BattleWindowTests
             _keys.Press(XTestKeyboard.KeyJ);
             yield return Until("the rocket leaves the launcher", () => b.m_CurrWeapon!.m_nCurrBulletNum < _bullets);
             _keys.Release(XTestKeyboard.KeyJ);
-            yield return Until("the rocket explodes", () => World.Objects.Any(o => o.IsAlive && o.Name.StartsWith("burst_", StringComparison.Ordinal)));
+            yield return Until("the rocket explodes", () => World.Objects.Any(o => o.IsAlive && o.ActiveInHierarchy && o.Name.StartsWith("burst_", StringComparison.Ordinal)));
             yield return Frames(4);
             Save("explosion");
             yield return Frames(40);

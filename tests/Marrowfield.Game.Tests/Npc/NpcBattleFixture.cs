@@ -165,6 +165,7 @@ public sealed class NpcBattleFixture : INpcBattle, IDisposable
     public void AddBloodEffect(Vector3 point) => Blood.Add(point);
     public void AddMachineGunDead(Vector3 point) => Sounds.Add("machine-gun remains");
     public void AddHeadShootDeath(Vector3 v3Pos, Vector3 v3Dir) => Sounds.Add("head pop");
+    public void AddExplosion(ObjectTemplate? template, Vector3 position) => Sounds.Add("explosion");
     public List<(Vector3 At, float Range, float Damage)> Booms { get; } = new();
     public void Boom(Vector3 v3DamSource, float fRange, float fDamage, bool bIgnore) => Booms.Add((v3DamSource, fRange, fDamage));
     public void SoundStrike(Vector3 v3SoundPos, float fEffectDis, int igoreuid) => Noises.Add((v3SoundPos, fEffectDis, igoreuid));

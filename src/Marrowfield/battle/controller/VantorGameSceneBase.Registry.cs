@@ -32,6 +32,7 @@ public abstract partial class VantorGameSceneBase
     public void AddMachineGunDead(Vector3 point) => Effects.AddMachineGunDead(point);
     public void AddCinderEffect(Vector3 scr) => Effects.AddCinderEffect(scr);
     public void AddHeadShootDeath(Vector3 v3Pos, Vector3 v3Dir) => Effects.AddHeadShootDeath(v3Pos, v3Dir);
+    public void AddExplosion(ObjectTemplate? template, Vector3 position) => Effects.AddExplosion(template, position);
     public void AddGunFlightEffect(FIRE_EFFECT_TYPE type, GameObject muzzle, Vector3 dir) => Effects.AddGunFlightEffect(type, muzzle, dir);
 
     /// <summary>The NPC and oil-can part of the playing frame without the alarm (the intro and the tutorial).</summary>

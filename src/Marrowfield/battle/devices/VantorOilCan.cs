@@ -74,7 +74,7 @@ public sealed class VantorOilCan
         scene.m_CameraScript?.Shake(1.5f, 1f, false, false);
         scene.Boom(position, m_fRange, m_fDamage, false);
         scene.PlayAudio("FxExploMed01");
-        BattleEffects.AddExplosion(scene.m_PerfabManager?.m_Boom02, position + new Vector3(0f, 1.3f, 0f));
+        scene.Effects.AddExplosion(scene.m_PerfabManager?.m_Boom02, position + new Vector3(0f, 1.3f, 0f));
         scene.AddCinderEffect(position);
         scene.Registry.m_fOilCanRefreshCount = MathF.Max(0f, scene.Registry.m_fOilCanRefreshCount - 10f);
         scene.SoundStrike(position, 10f, 0);

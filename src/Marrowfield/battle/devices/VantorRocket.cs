@@ -68,9 +68,9 @@ public sealed class VantorRocket : Component
         bool ground = scene.IsGroundName(touched.Name);
         var pm = m_PerfabManager;
         if (ground)
-            BattleEffects.AddExplosion(m_bBlue ? pm?.m_BoomBlue02 : pm?.m_Boom02, position + new Vector3(0f, m_bBlue ? 0.2f : 1.3f, 0f));
+            scene.Effects.AddExplosion(m_bBlue ? pm?.m_BoomBlue02 : pm?.m_Boom02, position + new Vector3(0f, m_bBlue ? 0.2f : 1.3f, 0f));
         else
-            BattleEffects.AddExplosion(m_bBlue ? pm?.m_BoomBlue01 : pm?.m_Boom01, position);
+            scene.Effects.AddExplosion(m_bBlue ? pm?.m_BoomBlue01 : pm?.m_Boom01, position);
         scene.m_CameraScript?.Shake(1.5f, 0.3f, false, false);
         if (m_bNeedClinder && ground) scene.AddCinderEffect(position);
         scene.PlayAudio(m_bBlue ? "FxExploEnergyLarge01" : m_bNeedClinder ? "FxExploMed01" : "FxExploLarge01");

@@ -114,7 +114,7 @@ public sealed class VantorThrowMine : Component, INpcThrownMine
         var position = Transform.Position;
         scene.Boom(position, fRadius, fDamage, true);
         scene.PlayAudio("FxExploEnergyLarge01");
-        BattleEffects.AddExplosion(effect, position + new Vector3(0f, fRaise, 0f));
+        scene.Effects.AddExplosion(effect, position + new Vector3(0f, fRaise, 0f));
         if (bScorch) scene.AddCinderEffect(position);
         scene.RemoveThrowMineRect(this);
         GameObject.Destroy();

@@ -283,11 +283,12 @@ public class VantorGameScene : StageController
         PlayAudio("FxMetalHit01");
     }
 
+    public const float TruckBoomSeconds = 2f;
+
     public override void TruckBoom()
     {
         Boom(m_v3TruckPos, TruckBoomRange, TruckBoomDamage, false);
-        var effect = m_PerfabManager?.m_TruckBoom;
-        if (effect != null) GameObject.Instantiate(effect, m_v3TruckPos, Quaternion.Identity).Destroy(2f);
+        Effects.AddExplosion(m_PerfabManager?.m_TruckBoom, m_v3TruckPos, TruckBoomSeconds);
         SetFireSceneShow(true);
         m_bTruckBoom = true;
         m_fTruckAnimTime = PlaySceneAnim(m_Truck, TruckClip, false, 1f);

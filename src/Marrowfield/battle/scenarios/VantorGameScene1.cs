@@ -379,7 +379,7 @@ public class VantorGameScene1 : StageController
             m_fTruckAnimTime = PlaySceneAnim(m_Truck, VantorGameScene.TruckClip, false, 1f);
         }
         m_v3TruckPos = at;
-        if (m_PerfabManager?.m_TruckBoom is { } effect) GameObject.Instantiate(effect, m_v3TruckPos, Quaternion.Identity).Destroy(2f);
+        Effects.AddExplosion(m_PerfabManager?.m_TruckBoom, m_v3TruckPos, VantorGameScene.TruckBoomSeconds);
         m_bTruckBoom = true;
         Boom(m_v3TruckPos, VantorGameScene.TruckBoomRange, VantorGameScene.TruckBoomDamage, false);
         _fireScene?.Show(true);

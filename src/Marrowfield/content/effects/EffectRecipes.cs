@@ -22,12 +22,11 @@ public sealed record ParticleLayer(EffectSprite Sprite, bool Additive, Color Sta
 }
 
 /// <summary>
-/// An effect template: pooled effects emit while the pool holds them out; one-shot effects burst when made
-/// and are gone after <see cref="Life"/> seconds (0: whoever makes them destroys them).
+/// An effect template: a pooled one emits while its pool lends it out; a one-shot one bursts each time it
+/// starts, and whoever shows it takes it away.
 /// </summary>
 public sealed record EffectRecipe(string Path, bool Pooled, params ParticleLayer[] Layers)
 {
-    public float Life { get; init; }
     public float EmitTime { get; init; } = 0.1f;
 }
 
@@ -118,7 +117,7 @@ public static class EffectRecipes
         yield return new EffectRecipe(E + "machine_attack", false, Blood(0.45f, 3.5f, 40), Debris(0.25f, 4f, 18, 1.2f)) { EmitTime = 0f };
         yield return new EffectRecipe("Vantor/Perfabs/NPC/ZombiePop", false,
             Blood(0.4f, 3f, 45) with { Velocity = new Vector3(0f, 3f, 0f) }, Debris(0.18f, 3f, 14, 1.2f))
-        { Life = 3f, EmitTime = 0f };
+        { EmitTime = 0f };
         yield return Explosion(E + "burst_01", 1.8f, false);
         yield return Explosion(E + "burst_02", 2.1f, false);
         yield return Explosion(E + "burst_blue_01", 1.8f, true);

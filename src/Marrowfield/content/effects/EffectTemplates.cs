@@ -10,7 +10,6 @@ public static class EffectTemplates
 {
     public const string TextureFolder = "Vantor/Textures/Effects/";
     public const float ScorchSize = 4.5f;
-    public const float ScorchLife = 40f;
 
     private static readonly ConditionalWeakTable<World, Dictionary<(EffectSprite, bool), Material?>> s_materials = new();
 
@@ -41,7 +40,6 @@ public static class EffectTemplates
         var burst = recipe.Pooled ? null : root.AddComponent<EffectBurst>();
         if (burst != null) burst.m_fEmitTime = recipe.EmitTime;
         foreach (var layer in recipe.Layers) burst?.Add(AddEmitter(root, layer.Sprite.ToString(), layer), layer.Burst);
-        if (recipe.Life > 0f) root.Destroy(recipe.Life);
         return root;
     }
 
@@ -69,14 +67,12 @@ public static class EffectTemplates
 
     private static string Name(this EffectRecipe recipe) => recipe.Path[(recipe.Path.LastIndexOf('/') + 1)..];
 
-    /// <summary>A burnt patch lying flat on the ground.</summary>
+    /// <summary>A burnt patch lying flat on the ground; whoever lays it turns it.</summary>
     private static GameObject BuildScorch(World world)
     {
         var root = new GameObject(world, "Clinder");
         var quad = FlatQuad(world, "decal", ScorchSize, ScorchSize, Material(world, EffectSprite.Scorch, false));
         quad.Transform.SetParent(root.Transform, false);
-        quad.Transform.LocalEulerAngles = new Vector3(0f, Rng.Range(0f, 360f), 0f);
-        root.Destroy(ScorchLife);
         return root;
     }
 

@@ -46,6 +46,8 @@ public interface INpcBattle
     void AddBloodEffect(Vector3 point);
     void AddMachineGunDead(Vector3 point);
     void AddHeadShootDeath(Vector3 v3Pos, Vector3 v3Dir);
+    /// <summary>An explosion effect from the template at the point; nothing without a template.</summary>
+    void AddExplosion(ObjectTemplate? template, Vector3 position);
     /// <summary>Area damage to every living NPC within the range; civilians are spared when bIgnore is set.</summary>
     void Boom(Vector3 v3DamSource, float fRange, float fDamage, bool bIgnore);
     /// <summary>A noise heard by willing zombies within the distance, except the NPC with the given uid.</summary>

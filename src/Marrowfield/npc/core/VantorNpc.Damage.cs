@@ -15,7 +15,8 @@ public abstract partial class VantorNpc
     public const float BoomDeathHeight = 1f;
     /// <summary>Ray-to-forward dot product beyond which a death falls forwards or backwards rather than sideways.</summary>
     public const float DeathDirectionThreshold = 0.4f;
-    public const float LandMineRadius = 10f, LandMineDamage = 1000f, BlastEffectHeight = 1.3f, BlastEffectSeconds = 5f;
+    public const float LandMineRadius = 10f, LandMineDamage = 1000f;
+    private static readonly Vector3 BlastEffectRaise = new(0f, 1.3f, 0f);
     public const float ThrowMineCheckInterval = 1f;
 
     public bool OnHit(Ray ray, RaycastHit hit, float fDamage)
@@ -221,7 +222,7 @@ public abstract partial class VantorNpc
         var centre = new Vector3(zone.X + zone.Width * 0.5f, 0f, zone.Y + zone.Height * 0.5f);
         m_GameScene.Boom(centre, LandMineRadius, LandMineDamage, true);
         m_GameScene.PlayAudio("FxExploLarge01");
-        SpawnBlastEffect(m_PerfabManager?.m_Boom02, centre);
+        m_GameScene.AddExplosion(m_PerfabManager?.m_Boom02, centre + BlastEffectRaise);
         m_GameScene.SetLandMineUsed();
         m_GameState.m_nMineCount--;
         m_GameScene.GetTNT()?.SetActive(false);
@@ -235,15 +236,8 @@ public abstract partial class VantorNpc
         var at = mine.gameObject.Transform.Position;
         m_GameScene.Boom(at, mine.DamageRadius, mine.Damage, true);
         m_GameScene.PlayAudio("FxExploEnergyLarge01");
-        SpawnBlastEffect(m_PerfabManager?.m_BoomThrowMine, at);
+        m_GameScene.AddExplosion(m_PerfabManager?.m_BoomThrowMine, at + BlastEffectRaise);
         m_GameScene.RemoveThrowMineRect(mine);
         GameObject.Destroy(mine.gameObject, 0f);
-    }
-
-    private static void SpawnBlastEffect(ObjectTemplate? template, Vector3 at)
-    {
-        if (template == null) return;
-        var effect = GameObject.Instantiate(template, at + new Vector3(0f, BlastEffectHeight, 0f), Quaternion.Identity);
-        GameObject.Destroy(effect, BlastEffectSeconds);
     }
 }
