@@ -153,11 +153,10 @@ public abstract class StageController : VantorGameSceneBase
             m_Ahhhh.SetActive(true);
             StageObjects.Loop(m_Ahhhh, OverrunClip);
         }
-        var app = Core.VantorGameApp.GetInstance();
-        app.ClearAudio(GameOverVoice);
+        // Every other sound stops, but stays made: the figures still fall and call out while the ending plays, and making
+        // them all again cost its first frame 50-450 KB.
+        Core.VantorGameApp.GetInstance().StopAudioExcept(GameOverVoice);
         PlayAudio(GameOverVoice);
-        // The figures still fall and call out while the ending plays.
-        app.PrepareAudio();
     }
 
     public override void GameOver()

@@ -270,16 +270,37 @@ public sealed class VantorGameApp
     public void ClearAudio(string sExcept)
     {
         Debug.Log("clearaudio except " + sExcept);
-        if (m_SoundControllerObject == null || !m_SoundControllerObject.IsAlive) return;
-        var audio = m_SoundControllerObject.Transform.Find(QAudioController.AudioChildName);
+        var audio = AudioEvents();
         if (audio == null) return;
         Debug.Log("ClearAudio");
+        StopEvents(audio, sExcept, remove: true);
+    }
+
+    /// <summary>
+    /// Stops every sound event but the click sound and <paramref name="sExcept"/>, and keeps them made for their
+    /// next play: for the ending, whose figures still fall and call out, and whose result panel starts the menu music.
+    /// </summary>
+    public void StopAudioExcept(string sExcept)
+    {
+        var audio = AudioEvents();
+        if (audio != null) StopEvents(audio, sExcept, remove: false);
+    }
+
+    /// <summary>The sound controller's object holding one child per sound event made; null without it.</summary>
+    private Transform? AudioEvents()
+    {
+        if (m_SoundControllerObject == null || !m_SoundControllerObject.IsAlive) return null;
+        return m_SoundControllerObject.Transform.Find(QAudioController.AudioChildName);
+    }
+
+    private void StopEvents(Transform audio, string sExcept, bool remove)
+    {
         for (int i = audio.ChildCount - 1; i >= 0; i--)
         {
             var child = audio.GetChild(i).GameObject;
             if (!child.IsAlive || child.Name == ClickSound || child.Name == sExcept) continue;
             StopAudio(child.Name);
-            child.Destroy();
+            if (remove) child.Destroy();
         }
     }
 
