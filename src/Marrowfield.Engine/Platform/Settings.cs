@@ -119,23 +119,27 @@ public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
 
+    private static readonly System.Text.UTF8Encoding Utf8 = new(false);
+
+    /// <summary>The text in UTF-8 without a byte-order mark, as <see cref="WriteAllBytes"/> writes bytes.</summary>
+    public static void WriteAllText(string path, string content, string? backupPath = null) =>
+        WriteAllBytes(path, Utf8.GetBytes(content), backupPath);
+
     /// <summary>
-    /// Writes beside the file, then renames over it. With <paramref name="backupPath"/> the previous file is first
-    /// copied there, also beside and renamed, so the backup is never torn. A failure leaves no temporary file.
+    /// Writes beside the file, flushed to the disk, then renames over it. With <paramref name="backupPath"/> the previous
+    /// file is first copied there, also beside and renamed, so the backup is never torn. A failure leaves no temporary file.
     /// </summary>
-    public static void WriteAllText(string path, string content, string? backupPath = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content, string? backupPath = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var temp = path + TempSuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                writer.Write(content);
-                writer.Flush();
-                stream.Flush(true);
+                RandomAccess.Write(handle, content, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             if (backupPath != null && File.Exists(path)) Copy(path, backupPath);
             File.Move(temp, path, overwrite: true);

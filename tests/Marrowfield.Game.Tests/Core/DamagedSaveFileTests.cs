@@ -125,6 +125,28 @@ public class DamagedSaveFileTests
         Assert.False(File.Exists(GameStart.SaveFile(tw, "gamedata.xml.tmp")));
     }
 
+    [Theory]
+    [InlineData("<Game VersionDesc=\"1.1\"><Player TotalCash=\"1")] // cut short
+    [InlineData("")]                                          // emptied
+    public void A_file_spoiled_after_the_last_save_is_not_taken_for_the_backup_by_the_next(string spoiled)
+    {
+        using var tw = new TestWorld();
+        var s = GameStart.App(tw).m_GameState;
+        s.m_nPlayerTotalCash = 555;
+        s.SaveData();
+        var good = GameStart.Read(tw, "gamedata.xml.bak");
+        GameStart.Write(tw, "gamedata.xml", spoiled);
+
+        s.m_nPlayerTotalCash = 777;
+        s.SaveData();
+
+        Assert.Equal(good, GameStart.Read(tw, "gamedata.xml.bak"));
+        Assert.Contains("TotalCash=\"777\"", GameStart.Read(tw, "gamedata.xml"));
+        s.m_nPlayerTotalCash = 999;
+        s.SaveData(); // the file it wrote itself becomes the backup again
+        Assert.Contains("TotalCash=\"777\"", GameStart.Read(tw, "gamedata.xml.bak"));
+    }
+
     [Fact]
     public void A_save_directory_that_cannot_be_made_is_logged_and_start_up_completes()
     {

@@ -26,8 +26,12 @@ public static class SaveFile
 
     public static bool Save(string name, XElement root, SaveFormat format)
     {
-        bool keepBackup = Read(Utils.SaveFilePath(name), format, out _) != null;
-        return Utils.FileSaveString(name, XmlValues.Serialize(root), keepBackup ? name + BackupSuffix : null);
+        var path = Utils.SaveFilePath(name);
+        var known = KnownSaves.Current;
+        bool keepBackup = known.IsUnchanged(path) || Read(path, format, out _) != null;
+        bool saved = Utils.FileSave(name, SaveDocumentWriter.Current.Write(root), keepBackup ? name + BackupSuffix : null);
+        if (saved) known.Remember(path);
+        return saved;
     }
 
     private static XElement? TryLoad(string name, SaveFormat format)
@@ -36,7 +40,35 @@ public static class SaveFile
         if (!Path.Exists(path)) return null;
         var root = Read(path, format, out var reason);
         if (root == null) Debug.LogError(name + " could not be read (" + reason + "); " + MoveAside(path));
+        else KnownSaves.Current.Remember(path);
         return root;
+    }
+
+    /// <summary>
+    /// The save files this run wrote, or read as good saves, with the length and time of writing they had then. One
+    /// found as it was is still a good save, and is not read and parsed again before it becomes the backup (half of
+    /// what a save cost); one changed since, by whatever, is.
+    /// </summary>
+    private sealed class KnownSaves
+    {
+        private readonly Dictionary<string, (long Length, DateTime Written)> _files = new(StringComparer.Ordinal);
+
+        public static KnownSaves Current => World.Current.Services.Get(static _ => new KnownSaves());
+
+        public bool IsUnchanged(string path) => _files.TryGetValue(path, out var known) && Stamp(path) == known;
+
+        public void Remember(string path)
+        {
+            var stamp = Stamp(path);
+            if (stamp.Length >= 0) _files[path] = stamp;
+            else _files.Remove(path);
+        }
+
+        private static (long Length, DateTime Written) Stamp(string path)
+        {
+            var file = new FileInfo(path);
+            return file.Exists ? (file.Length, file.LastWriteTimeUtc) : (-1, default);
+        }
     }
 
     private static XElement? Read(string path, SaveFormat format, out string? reason)

@@ -117,13 +117,17 @@ public static class Utils
     /// <paramref name="backupName"/> is given the previous file is kept under that name. False, with the reason
     /// logged, on failure or for a name that leaves the save directory.
     /// </summary>
-    public static bool FileSaveString(string name, string content, string? backupName = null)
+    public static bool FileSaveString(string name, string content, string? backupName = null) =>
+        FileSave(name, System.Text.Encoding.UTF8.GetBytes(content), backupName);
+
+    /// <summary>As <see cref="FileSaveString"/>, for text already in UTF-8.</summary>
+    public static bool FileSave(string name, ReadOnlySpan<byte> content, string? backupName = null)
     {
         if (!IsInsideSaveDirectory(name) || (backupName != null && !IsInsideSaveDirectory(backupName))) return false;
         var path = SaveFilePath(name);
         try
         {
-            AtomicFile.WriteAllText(path, content, backupName == null ? null : SaveFilePath(backupName));
+            AtomicFile.WriteAllBytes(path, content, backupName == null ? null : SaveFilePath(backupName));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
