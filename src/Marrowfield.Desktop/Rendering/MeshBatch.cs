@@ -11,6 +11,7 @@ internal abstract class MeshBatch
 {
     private MeshVertex[] _vertices = new MeshVertex[64];
     private int[] _indices = new int[96];
+    private Vector2[] _placed = new Vector2[64];
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -30,24 +31,34 @@ internal abstract class MeshBatch
 
     /// <summary>
     /// Adds the reserved mesh's triangles; <paramref name="swapWinding"/> turns each one over (for a mirrored mesh).
-    /// With an <paramref name="eye"/>, the triangles that plainly turn their backs to it are left out: the device
-    /// would shade their corners and set them up only to cull them.
+    /// With an <paramref name="eye"/>, the triangles that plainly turn their backs to it are left out, and with
+    /// <paramref name="pixels"/>, those that cover no pixel centre: the device would shade their corners and set
+    /// them up only to cull them or draw nothing.
     /// </summary>
-    protected void Commit(int vertices, ReadOnlySpan<int> indices, bool swapWinding = false, Vector3? eye = null)
+    protected void Commit(int vertices, ReadOnlySpan<int> indices, bool swapWinding = false, Vector3? eye = null, PixelGrid? pixels = null)
     {
         var posed = _vertices.AsSpan(VertexCount, vertices);
+        var placed = pixels is { } grid ? Place(posed, grid) : default;
         var target = _indices.AsSpan(IndexCount, indices.Length);
         int kept = 0;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[swapWinding ? i + 2 : i + 1], c = indices[swapWinding ? i + 1 : i + 2];
             if (eye is { } from && FacesAway(posed[a].Position, posed[b].Position, posed[c].Position, from)) continue;
+            if (pixels is { } onScreen && !onScreen.MayCoverPixels(placed[a], placed[b], placed[c])) continue;
             target[kept++] = VertexCount + a;
             target[kept++] = VertexCount + b;
             target[kept++] = VertexCount + c;
         }
         VertexCount += vertices;
         IndexCount += kept;
+    }
+
+    private ReadOnlySpan<Vector2> Place(ReadOnlySpan<MeshVertex> posed, in PixelGrid pixels)
+    {
+        if (_placed.Length < posed.Length) _placed = new Vector2[Math.Max(posed.Length, _placed.Length * 2)];
+        for (int i = 0; i < posed.Length; i++) _placed[i] = pixels.Place(posed[i].Position);
+        return _placed.AsSpan(0, posed.Length);
     }
 
     /// <summary>

@@ -13,12 +13,12 @@ namespace Marrowfield.Desktop.Rendering;
 internal sealed class SkinnedBatch : MeshBatch
 {
     /// <summary>
-    /// Adds a sub-mesh posed by the palette (per bone, from mesh space to world space); with a
-    /// <paramref name="cullFrom"/> eye, without the triangles that face away from it.
+    /// Adds a sub-mesh posed by the palette (per bone, from mesh space to world space), without the triangles
+    /// that cover no pixel centre of the view; with a <paramref name="cullFrom"/> eye, nor those that face away from it.
     /// </summary>
     // Every vertex of a crowd goes through here each frame: optimised from the first frame on.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Append(SkinnedGeometry geometry, int subMesh, ReadOnlySpan<NMatrix> palette, Vector3? cullFrom)
+    public void Append(SkinnedGeometry geometry, int subMesh, ReadOnlySpan<NMatrix> palette, Vector3? cullFrom, in PixelGrid pixels)
     {
         var source = geometry.Vertices;
         var indices = geometry.GetIndices(subMesh);
@@ -58,7 +58,7 @@ internal sealed class SkinnedBatch : MeshBatch
         // A figure's bones mirror it together or not at all; a mirrored one has its corners swapped, so its fronts
         // stay fronts in the batch's one culling.
         bool mirrored = palette.Length > 0 && palette[0].GetDeterminant() < 0f;
-        Commit(count, indices, swapWinding: mirrored, eye: cullFrom);
+        Commit(count, indices, swapWinding: mirrored, eye: cullFrom, pixels: pixels);
     }
 
     private static void Blend(in NMatrix bone, float weight, NVector3 position, NVector3 normal, ref NVector3 p, ref NVector3 n)

@@ -300,7 +300,7 @@ public sealed class WorldRenderer : IDisposable
             if (IsFarFigure(camera, item)) DeferFarFigure(item);
             else DrawRenderer(camera, item, overlay);
         }
-        DrawFarFigures(XnaMath.ToXna(camera.Transform.Position));
+        DrawFarFigures(XnaMath.ToXna(camera.Transform.Position), new PixelGrid(view * projection, _device.Viewport.Width, _device.Viewport.Height));
         var blended = queue.Blended;
         for (int i = 0; i < blended.Length; i++)
         {
@@ -374,10 +374,10 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// The far figures deferred from the opaque parts, in one call for each texture, colour and culling; those
-    /// culling their backs send only the triangles that face the <paramref name="eye"/>.
+    /// The far figures deferred from the opaque parts, in one call for each texture, colour and culling, with only
+    /// the triangles that may cover a pixel; those culling their backs send only the triangles that face the <paramref name="eye"/>.
     /// </summary>
-    private void DrawFarFigures(Vector3 eye)
+    private void DrawFarFigures(Vector3 eye, in PixelGrid pixels)
     {
         for (int first = 0; first < _farFigureCount; first++)
         {
@@ -392,7 +392,7 @@ public sealed class WorldRenderer : IDisposable
                 var geometry = SkinnedGeometryOf(renderer, renderer.FarMesh!, item.SubMesh);
                 if (geometry == null) continue;
                 renderer.GetSkinMatrices(_skinScratch);
-                _farFigures.Append(geometry, item.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length), material.BackFaceCulling ? eye : null);
+                _farFigures.Append(geometry, item.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length), material.BackFaceCulling ? eye : null, pixels);
             }
             if (_farFigures.IndexCount == 0) continue;
             SetStates(material, overlay: false);
