@@ -6,8 +6,8 @@ using Xunit.Abstractions;
 namespace Marrowfield.Desktop.Tests;
 
 /// <summary>
-/// A skinned figure in a real window: the clip the engine plays on its bones bends the drawn mesh, whether the
-/// device skins it or, as a far figure, it is posed on the CPU with the other far figures of its look.
+/// A skinned figure in a real window: the clip the engine plays on its bones bends the drawn mesh, whether it is
+/// posed on the CPU with the other opaque figures of its look, near or far, or, blended, skinned by the device.
 /// </summary>
 public sealed class SkinnedFigureWindowTests
 {
@@ -21,13 +21,16 @@ public sealed class SkinnedFigureWindowTests
 
     public SkinnedFigureWindowTests(ITestOutputHelper output) => _output = output;
 
+    public enum Drawn { Near, Far, Blended }
+
     [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_raised_arm_shows_above_the_head_one_frame_and_hangs_by_the_hip_before(bool far) => WindowThread.Run(() =>
+    [InlineData(Drawn.Near)]
+    [InlineData(Drawn.Far)]
+    [InlineData(Drawn.Blended)]
+    public void A_raised_arm_shows_above_the_head_one_frame_and_hangs_by_the_hip_before(Drawn drawn) => WindowThread.Run(() =>
     {
         using var data = new TempFolder();
-        string shot = Path.Combine(AppContext.BaseDirectory, far ? "skinned-figure-far.png" : "skinned-figure.png");
+        string shot = Path.Combine(AppContext.BaseDirectory, $"skinned-figure-{drawn.ToString().ToLowerInvariant()}.png");
         Probes? probes = null;
         var frames = new Dictionary<int, (Microsoft.Xna.Framework.Color AboveHead, Microsoft.Xna.Framework.Color ByHip, Microsoft.Xna.Framework.Color Chest)>();
         int drawCalls = 0;
@@ -35,7 +38,7 @@ public sealed class SkinnedFigureWindowTests
         var setup = new HostSetup
         {
             Options = new HostOptions { DataDirectory = data.Path, FrameLimit = ArmUpFrame, ScreenshotPath = shot },
-            Start = world => probes = BuildScene(world, far),
+            Start = world => probes = BuildScene(world, drawn),
             FrameMonitor = stats =>
             {
                 if (stats.Frame != ArmDownFrame && stats.Frame != ArmUpFrame) return;
@@ -48,8 +51,8 @@ public sealed class SkinnedFigureWindowTests
         using (game = new MarrowfieldGame(setup)) game.Run();
         _output.WriteLine($"screenshot: {shot}");
 
-        // The figure and its twin beside it: one call each, or one for both as far figures of one look.
-        Assert.Equal(far ? 1 : 2, drawCalls);
+        // The figure and its twin beside it: one call for both as opaque figures of one look, one each when blended.
+        Assert.Equal(drawn == Drawn.Blended ? 2 : 1, drawCalls);
         var down = frames[ArmDownFrame];
         var up = frames[ArmUpFrame];
         AssertColour(Background.ToColor32(), down.AboveHead, "above the head, arm down");
@@ -76,7 +79,7 @@ public sealed class SkinnedFigureWindowTests
     /// A torso with a head and one arm hanging from the right shoulder, and its twin out to the left; the clip
     /// raises the arm. As far figures, both draw their (only) mesh as the far one.
     /// </summary>
-    private static Probes BuildScene(World world, bool far)
+    private static Probes BuildScene(World world, Drawn drawn)
     {
         var camera = new GameObject(world, Camera.MainCameraName) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 1.2f, -6f);
@@ -102,10 +105,15 @@ public sealed class SkinnedFigureWindowTests
                 builder.AddPart(MeshBuilder.Box(new Vector3(0.25f, 1f, 0.25f)), arm, new Vector3(0, -0.5f, 0), Vector3.Zero, Skin);
                 var (built, palette) = builder.Build("figure");
                 mesh = built;
-                material = new Material("figure") { Shader = ShaderKind.Unlit, MainTexture = palette, BackFaceCulling = true };
+                material = new Material("figure")
+                {
+                    Shader = drawn == Drawn.Blended ? ShaderKind.Transparent : ShaderKind.Unlit,
+                    MainTexture = palette,
+                    BackFaceCulling = true,
+                };
             }
             var renderer = SkinnedMeshBuilder.Attach(figure, mesh, material!, bones);
-            if (far)
+            if (drawn == Drawn.Far)
             {
                 renderer.FarMesh = mesh;
                 renderer.FarScreenHeight = float.MaxValue;

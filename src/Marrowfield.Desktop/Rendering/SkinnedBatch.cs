@@ -6,9 +6,9 @@ using NMatrix = System.Numerics.Matrix4x4;
 namespace Marrowfield.Desktop.Rendering;
 
 /// <summary>
-/// Skinned figures of one texture posed on the CPU into one vertex array in world space, so that a crowd of
-/// small far figures goes to the device in one call: the device would run the same skinning per vertex, but
-/// each call of its own costs far more than a figure's few hundred vertices.
+/// Skinned figures of one texture posed on the CPU into one vertex array in world space, so that a crowd goes to
+/// the device in one call: the device would run the same skinning per vertex, but each call of its own costs more
+/// than posing a figure's few hundred vertices.
 /// </summary>
 internal sealed class SkinnedBatch : MeshBatch
 {

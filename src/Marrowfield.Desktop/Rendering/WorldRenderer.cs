@@ -10,9 +10,9 @@ namespace Marrowfield.Desktop.Rendering;
 /// Draws a world's cameras in depth order, each from the engine's <see cref="RenderQueue"/>: what lies in
 /// its view, opaque parts grouped by material, then blended parts and particles back to front (runs of
 /// particles, and of small meshes, of one material in one call each). Plain meshes go through
-/// <see cref="SurfaceEffect"/>, skinned ones through <see cref="SkinnedSurfaceEffect"/>; opaque figures
-/// drawn with their far mesh are posed on the CPU and go through <see cref="SurfaceEffect"/>, all those of
-/// one look in one call.
+/// <see cref="SurfaceEffect"/>; opaque skinned figures are posed on the CPU, with their far mesh where they are
+/// small on screen, and go through <see cref="SurfaceEffect"/> too, all those of one look in one call; blended
+/// ones are skinned by the device through <see cref="SkinnedSurfaceEffect"/>.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -45,9 +45,9 @@ public sealed class WorldRenderer : IDisposable
     private int _preparedFrame = -1;
     private readonly ParticleBatch _particles = new();
     private readonly SmallMeshBatch _smallMeshes = new();
-    private readonly SkinnedBatch _farFigures = new();
-    private RenderItem[] _farFigureItems = new RenderItem[64];
-    private int _farFigureCount;
+    private readonly SkinnedBatch _figures = new();
+    private PosedFigure[] _posedFigures = new PosedFigure[64];
+    private int _posedFigureCount;
     private readonly System.Numerics.Matrix4x4[] _skinScratch = new System.Numerics.Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private MeshVertex[] _uvScratch = Array.Empty<MeshVertex>();
     private readonly List<Renderer> _heldRenderers = new();
@@ -297,10 +297,10 @@ public sealed class WorldRenderer : IDisposable
 
         foreach (ref readonly var item in queue.Opaque)
         {
-            if (IsFarFigure(camera, item)) DeferFarFigure(item);
+            if (item.Renderer is SkinnedMeshRenderer figure) DeferFigure(figure, figure.MeshFor(camera.PixelsPerUnitAt(item.Depth))!, item);
             else DrawRenderer(camera, item, overlay);
         }
-        DrawFarFigures(XnaMath.ToXna(camera.Transform.Position), new PixelGrid(view * projection, _device.Viewport.Width, _device.Viewport.Height));
+        DrawFigures(XnaMath.ToXna(camera.Transform.Position), new PixelGrid(view * projection, _device.Viewport.Width, _device.Viewport.Height));
         var blended = queue.Blended;
         for (int i = 0; i < blended.Length; i++)
         {
@@ -363,45 +363,51 @@ public sealed class WorldRenderer : IDisposable
         return subMesh < geometry.SubMeshCount && geometry.GetIndexCount(subMesh) > 0 ? geometry : null;
     }
 
-    /// <summary>A figure small enough on screen to be drawn with its far mesh.</summary>
-    private static bool IsFarFigure(Camera camera, in RenderItem item) =>
-        item.Renderer is SkinnedMeshRenderer { FarMesh: { } far } skinned && skinned.MeshFor(camera.PixelsPerUnitAt(item.Depth)) == far;
-
-    private void DeferFarFigure(in RenderItem item)
+    /// <summary>An opaque figure waiting to be posed on the CPU, with the mesh its size on screen asks for.</summary>
+    private struct PosedFigure
     {
-        if (_farFigureCount == _farFigureItems.Length) Array.Resize(ref _farFigureItems, _farFigureItems.Length * 2);
-        _farFigureItems[_farFigureCount++] = item;
+        public SkinnedMeshRenderer? Renderer;
+        public Mesh Mesh;
+        public Material Material;
+        public int SubMesh;
+    }
+
+    private void DeferFigure(SkinnedMeshRenderer renderer, Mesh mesh, in RenderItem item)
+    {
+        if (_posedFigureCount == _posedFigures.Length) Array.Resize(ref _posedFigures, _posedFigures.Length * 2);
+        _posedFigures[_posedFigureCount++] = new PosedFigure { Renderer = renderer, Mesh = mesh, Material = item.Material, SubMesh = item.SubMesh };
     }
 
     /// <summary>
-    /// The far figures deferred from the opaque parts, in one call for each texture, colour and culling, with only
-    /// the triangles that may cover a pixel; those culling their backs send only the triangles that face the <paramref name="eye"/>.
+    /// The figures deferred from the opaque parts, in one call for each texture, colour and culling, with only the
+    /// triangles that may cover a pixel; those culling their backs send only the triangles that face the <paramref name="eye"/>.
+    /// Each call of its own, with its bone palette, cost the device more than posing a near figure's vertices here.
     /// </summary>
-    private void DrawFarFigures(Vector3 eye, in PixelGrid pixels)
+    private void DrawFigures(Vector3 eye, in PixelGrid pixels)
     {
-        for (int first = 0; first < _farFigureCount; first++)
+        for (int first = 0; first < _posedFigureCount; first++)
         {
-            if (_farFigureItems[first].Renderer == null) continue;
-            var material = _farFigureItems[first].Material;
-            _farFigures.Clear();
-            for (int i = first; i < _farFigureCount; i++)
+            if (_posedFigures[first].Renderer == null) continue;
+            var material = _posedFigures[first].Material;
+            _figures.Clear();
+            for (int i = first; i < _posedFigureCount; i++)
             {
-                ref var item = ref _farFigureItems[i];
-                if (item.Renderer is not SkinnedMeshRenderer renderer || !LooksAlike(item.Material, material)) continue;
-                item.Renderer = null;
-                var geometry = SkinnedGeometryOf(renderer, renderer.FarMesh!, item.SubMesh);
+                ref var figure = ref _posedFigures[i];
+                if (figure.Renderer is not { } renderer || !LooksAlike(figure.Material, material)) continue;
+                figure.Renderer = null;
+                var geometry = SkinnedGeometryOf(renderer, figure.Mesh, figure.SubMesh);
                 if (geometry == null) continue;
                 renderer.GetSkinMatrices(_skinScratch);
-                _farFigures.Append(geometry, item.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length), material.BackFaceCulling ? eye : null, pixels);
+                _figures.Append(geometry, figure.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length), material.BackFaceCulling ? eye : null, pixels);
             }
-            if (_farFigures.IndexCount == 0) continue;
+            if (_figures.IndexCount == 0) continue;
             SetStates(material, overlay: false);
             _effect.Apply(material, TextureOf(material), Matrix.Identity);
             DrawCalls++;
-            _farFigures.Draw(_device);
+            _figures.Draw(_device);
         }
-        Array.Clear(_farFigureItems, 0, _farFigureCount);
-        _farFigureCount = 0;
+        Array.Clear(_posedFigures, 0, _posedFigureCount);
+        _posedFigureCount = 0;
     }
 
     private static bool LooksAlike(Material a, Material b) =>
