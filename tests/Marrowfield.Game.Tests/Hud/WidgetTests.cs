@@ -44,6 +44,33 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void Markers_made_ahead_join_the_list_where_new_ones_would_and_showing_them_allocates_nothing()
+    {
+        var ahead = NewSet();
+        ahead.Prepare(3);
+        var plain = NewSet();
+        // Made after the sets, on the same layer: markers shown later draw above it, made ahead or not.
+        var later = new UIImage { Layer = CNail.DefaultLayer };
+        _manager.Add(later);
+        Assert.Same(later, Assert.Single(_manager.Controls));
+
+        int[] ids = new int[3];
+        long allocated = Marrowfield.TestSupport.Allocations.OnThisThread(() =>
+        {
+            for (int i = 0; i < ids.Length; i++) ids[i] = ahead.AddPoint(new Vector2(i, i), Vector2.Zero, Color.White, Vector2.One, 0f);
+        });
+        plain.AddPoint(Vector2.One, Vector2.Zero, Color.White, Vector2.Zero, 0f);
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(new[] { 1, 2, 3 }, ids);
+        Assert.Equal(new UIControl[] { later, ahead.GetPoint(1)!.m_Image!, ahead.GetPoint(2)!.m_Image!, ahead.GetPoint(3)!.m_Image!, plain.GetPoint(1)!.m_Image! },
+            _manager.Controls);
+        Assert.Equal(4, ahead.AddPoint(Vector2.One, Vector2.Zero, Color.White, Vector2.Zero, 0f)); // beyond those made ahead
+        ahead.Destroy();
+        Assert.Equal(new UIControl[] { later, plain.GetPoint(1)!.m_Image! }, _manager.Controls);
+    }
+
+    [Fact]
     public void Markers_show_only_while_their_set_is_shown()
     {
         var set = NewSet(show: false);

@@ -91,11 +91,13 @@ public partial class VantorGameUI : UIHelper
         _part3 = LoadUIMaterial(Utils.AutoMaterialName(HudFrames.Part3));
         _part4 = LoadUIMaterial(Utils.AutoMaterialName(HudFrames.Part4));
 
-        m_SignZombie ??= NewNailSet(HudFrames.SignZombie, 5, false);
-        m_SignPeople ??= NewNailSet(HudFrames.SignPeople, 5, false);
-        m_WarnArrow ??= NewNailSet(HudFrames.WarnArrow, 5, true);
-        m_WarnIcon ??= NewNailSet(HudFrames.WarnIcon, 5, true);
-        m_BulletJump ??= NewNailSet(HudFrames.BulletJump, 3, true);
+        // Each set is made ahead with the markers a battle shows at once: aim signs of the figures round the
+        // crosshair, the warnings of civilians attacked together, the cases of two seconds of held fire.
+        m_SignZombie ??= NewNailSet(HudFrames.SignZombie, 5, false, ahead: 16);
+        m_SignPeople ??= NewNailSet(HudFrames.SignPeople, 5, false, ahead: 8);
+        m_WarnArrow ??= NewNailSet(HudFrames.WarnArrow, 5, true, ahead: 8);
+        m_WarnIcon ??= NewNailSet(HudFrames.WarnIcon, 5, true, ahead: 8);
+        m_BulletJump ??= NewNailSet(HudFrames.BulletJump, 3, true, ahead: 24);
 
         if (m_RollText == null && m_GameState != null)
         {
@@ -252,12 +254,13 @@ public partial class VantorGameUI : UIHelper
 
     private Rect Scaled(Rect rect) => HudFrames.Scaled(rect, HD);
 
-    private CNail NewNailSet(Rect frame, int layer, bool show)
+    private CNail NewNailSet(Rect frame, int layer, bool show, int ahead)
     {
         var set = new CNail();
         set.Initialize(m_UIManagerRef, _part1, Scaled(frame));
         set.SetLayer(layer);
         set.Show(show);
+        set.Prepare(ahead);
         return set;
     }
 

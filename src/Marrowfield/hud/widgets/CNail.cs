@@ -7,7 +7,7 @@ namespace Marrowfield.Hud;
 
 /// <summary>
 /// A set of small marker images sharing one atlas frame, addressed by id. Freed records are reused, so a set
-/// never shrinks and makes an image only when no free record has one.
+/// never shrinks and makes an image only when no free record has one, nor one made ahead.
 /// </summary>
 public class CNail
 {
@@ -24,6 +24,8 @@ public class CNail
     public Dictionary<int, NailInfo> m_NailInfoMap = new();
 
     private readonly List<NailInfo> _records = new();
+    // Records made ahead, not yet on the HUD's list.
+    private readonly Queue<NailInfo> _ahead = new();
 
     public virtual void Initialize(UIManager UIManagerRef, Material? material, Rect rtRect)
     {
@@ -33,7 +35,19 @@ public class CNail
         m_GameState = VantorGameApp.GetInstance().m_GameState;
         m_NailInfoMap = new Dictionary<int, NailInfo>();
         _records.Clear();
+        _ahead.Clear();
         m_nLayer = DefaultLayer;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> records ahead, so that as many markers shown at once make nothing. Each joins
+    /// the HUD's list only at its first use, where a record made then would go: the drawing order stays as it was.
+    /// </summary>
+    public void Prepare(int count)
+    {
+        for (int i = 0; i < count; i++) _ahead.Enqueue(NewRecord());
+        _records.EnsureCapacity(_records.Count + _ahead.Count);
+        m_UIManagerRef?.Reserve(_ahead.Count);
     }
 
     public virtual void Destroy()
@@ -43,6 +57,7 @@ public class CNail
             if (info.m_Image != null) m_UIManagerRef?.Remove(info.m_Image);
         }
         _records.Clear();
+        _ahead.Clear();
         m_NailInfoMap.Clear();
     }
 
@@ -201,12 +216,19 @@ public class CNail
 
     private NailInfo CreateRecord()
     {
+        if (!_ahead.TryDequeue(out var info)) info = NewRecord();
+        info.m_Image!.Layer = m_nLayer;
+        m_UIManagerRef?.Add(info.m_Image);
+        _records.Add(info);
+        return info;
+    }
+
+    private NailInfo NewRecord()
+    {
         var info = new NailInfo { m_nID = m_nContrlID++ };
         // A marker keeps an empty control rectangle and is disabled: it never takes a touch.
         info.m_Image = new UIImage { Id = info.m_nID, Layer = m_nLayer, Enable = false };
-        m_UIManagerRef?.Add(info.m_Image);
         m_NailInfoMap[info.m_nID] = info;
-        _records.Add(info);
         return info;
     }
 }

@@ -67,6 +67,9 @@ public sealed class UIManager : Component, UIContainer
 
     public void Remove(UIControl control) => m_Controls.Remove(control);
 
+    /// <summary>Room for <paramref name="more"/> controls added later, so that adding them allocates nothing.</summary>
+    public void Reserve(int more) => m_Controls.EnsureCapacity(m_Controls.Count + more);
+
     public void RemoveAll() => m_Controls.Clear();
 
     /// <summary>
