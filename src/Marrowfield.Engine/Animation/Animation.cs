@@ -114,6 +114,12 @@ public sealed class Animation : Component
     /// <summary>Poses the bones from the playing clips now, without moving time on.</summary>
     public void Sample() => Mixer.Apply(_states);
 
+    /// <summary>
+    /// Binds every clip to its bones now, with the object's children in place: the first pose of an animation made
+    /// to be shown later (a pooled icon, a prop of the ending) then costs its frame nothing.
+    /// </summary>
+    public void Prepare() => Mixer.Prepare(_states);
+
     protected internal override void Start()
     {
         if (PlayAutomatically && _clip != null && !IsPlaying()) Play();

@@ -41,6 +41,14 @@ internal sealed class PoseMixer
         state.BoundVersion = state.Clip.Version;
     }
 
+    /// <summary>Binds the states and finds their bones ahead of the first pose, with room for all of them playing at once.</summary>
+    public void Prepare(IReadOnlyList<AnimationState> states)
+    {
+        for (int i = 0; i < states.Count; i++) Bind(states[i]);
+        _active.EnsureCapacity(states.Count);
+        Resolve();
+    }
+
     /// <summary>Poses the bones from the given states; ending states are posed at their end.</summary>
     public void Apply(IReadOnlyList<AnimationState> states)
     {

@@ -18,7 +18,8 @@ public sealed class AudioSource : Component
         public bool Fresh;
     }
 
-    private readonly List<Voice> _voices = new();
+    // Room for a sound and one over it from the start: the first play of a source then makes nothing.
+    private readonly List<Voice> _voices = new(2);
     private int _mainHandle;
     private float _volume = 1f;
     private float _pitch = 1f;

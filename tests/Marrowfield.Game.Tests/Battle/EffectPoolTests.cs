@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfield.Battle;
 using Marrowfield.Content;
+using Marrowfield.Content.Figures;
 using Marrowfield.Engine;
 using Marrowfield.TestSupport;
 
@@ -65,6 +66,28 @@ public sealed class EffectPoolTests : IDisposable
         var reused = Film(again, frames);
 
         Assert.Equal(asNew, reused);
+    }
+
+    [Fact]
+    public void A_help_icon_taken_and_pulsing_for_the_first_time_allocates_nothing()
+    {
+        HelpIconTemplate.Install(World);
+        var icons = new TemplatePool(World, World.Assets.LoadTemplate(HelpIconTemplate.Path)!, prepared: 1);
+        var head = new GameObject(World, "head");
+        new GameObject(World, "bone").Transform.SetParent(head.Transform, false);
+        World.StepFrames(2);
+
+        long allocated = Allocations.OnThisThread(() =>
+        {
+            var icon = icons.Take();
+            icon.Transform.SetParent(head.Transform, worldPositionStays: false);
+            var pulse = icon.GetComponent<Engine.Animation>()!;
+            pulse.Stop();
+            pulse.Play(HelpIconTemplate.ClipName);
+            pulse.Sample();
+        });
+
+        Assert.Equal(0L, allocated);
     }
 
     [Fact]

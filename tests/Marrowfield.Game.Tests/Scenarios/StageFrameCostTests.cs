@@ -12,7 +12,7 @@ public class StageFrameCostTests
         GameObject.Find(VantorGameApp.SoundControllerName)!.Transform.Find(QAudioController.AudioChildName)!.Children.Select(c => c.GameObject).ToList();
 
     [Fact]
-    public void The_overrun_ending_stops_the_sounds_but_keeps_them_made_for_the_figures_and_the_result_panel()
+    public void The_overrun_ending_stops_the_sounds_but_keeps_them_made_and_its_props_play_without_allocating()
     {
         using var b = new StageBattle(2);
         var scene = (VantorGameScene2)b.Battle;
@@ -23,12 +23,14 @@ public class StageFrameCostTests
 
         scene.m_Gauge.m_fGameOverTime = 0f;
         b.World.StepUntil(() => scene.m_bGameOver, 600, "the gauge runs out");
-        b.Step();
+        long ending = Allocations.OnThisThread(() => b.Step());
         Assert.Equal(VantorGameSceneBase.State.kGameOvering, scene.m_State);
 
         var kept = SoundEvents(b);
         Assert.All(made, e => Assert.True(e.IsAlive));
         Assert.Equal(made.Select(e => e.Name).Append(StageController.GameOverVoice).Distinct().Order(), kept.Select(e => e.Name).Order());
+        // Left: the weak hold on an asset read during the battle, which the ending lets go.
+        Assert.InRange(ending, 0, 256);
         Assert.DoesNotContain(b.World.Audio.Sources, s => s.IsPlaying && s.Clip?.Name.StartsWith("music_map", StringComparison.Ordinal) == true);
     }
 }

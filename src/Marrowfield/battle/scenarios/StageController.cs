@@ -40,6 +40,7 @@ public abstract class StageController : VantorGameSceneBase
         if (s.TruckRootName != null) _truck ??= GameObject.Find(s.TruckRootName)?.GetComponent<VantorTruck>();
         m_TNT ??= StageObjects.FindRoot(LandMineName);
         m_Ahhhh ??= StageObjects.FindRoot(OverrunName);
+        StageObjects.PrepareAnimation(m_Ahhhh);
     }
 
     public override void ResetData()

@@ -69,6 +69,9 @@ public class VantorGameScene2 : StageController
         m_PathManager ??= GameObject.Find(FlyInPath.PathManagerName);
         m_SandBag ??= StageObjects.FindRoot("Sandbag");
         m_Player ??= StageObjects.FindRoot("Player");
+        // The overrun ending plays both for the first time.
+        StageObjects.PrepareAnimation(m_SandBag);
+        StageObjects.PrepareAnimation(m_Player);
         m_Gauge.Reset();
     }
 

@@ -37,6 +37,7 @@ public static class HelpIconTemplate
         var animation = root.AddComponent<Marrowfield.Engine.Animation>();
         animation.PlayAutomatically = false;
         animation.AddClip(clip);
+        animation.Prepare();
         return root;
     }
 

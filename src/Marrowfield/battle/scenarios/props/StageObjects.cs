@@ -38,5 +38,8 @@ public static class StageObjects
 
     public static void Stop(GameObject? o, string clip) => o?.GetComponent<Animation>()?.Stop(clip);
 
+    /// <summary>Binds the prop's clips now, so that the frame it is first shown and played in makes nothing for them.</summary>
+    public static void PrepareAnimation(GameObject? o) => o?.GetComponent<Animation>()?.Prepare();
+
     public static bool HasClip(GameObject? o, string clip) => o?.GetComponent<Animation>()?[clip] != null;
 }
