@@ -76,7 +76,7 @@ public sealed class UIMesh : Component
             for (int s = group.Start; s < group.End; s++)
             {
                 var sprite = m_Sprites[s];
-                if (sprite.Material != null) SpriteQuads.Write(m_Mesh, sprite, indices, ref vertex, ref index);
+                if (Draws(sprite)) SpriteQuads.Write(m_Mesh, sprite, indices, ref vertex, ref index);
             }
             m_Mesh.SetIndexCount(g, index);
             if (m_MeshRenderer != null) m_MeshRenderer.Materials[g] = group.Material;
@@ -90,15 +90,21 @@ public sealed class UIMesh : Component
         return m_MaterialsByCount[count];
     }
 
-    /// <summary>Splits the sprite list into runs of one material; returns the number of sprites drawn.</summary>
+    /// <summary>
+    /// A sprite without material, or one whose colour is fully transparent (a panel faded out or about to fade in),
+    /// leaves every pixel as it was: it gets no quad, so the device does not blend its whole area for nothing.
+    /// </summary>
+    private static bool Draws(Sprite sprite) => sprite.Material != null && sprite.Color.ToColor32().A > 0;
+
+    /// <summary>Splits the drawn sprites into runs of one material; returns their number.</summary>
     private int BuildDrawGroups()
     {
         m_DrawGroups.Clear();
         int drawn = 0;
         for (int i = 0; i < m_Sprites.Count; i++)
         {
-            var material = m_Sprites[i].Material;
-            if (material == null) continue;
+            if (!Draws(m_Sprites[i])) continue;
+            var material = m_Sprites[i].Material!;
             drawn++;
             int last = m_DrawGroups.Count - 1;
             if (last >= 0 && ReferenceEquals(m_DrawGroups[last].Material, material))

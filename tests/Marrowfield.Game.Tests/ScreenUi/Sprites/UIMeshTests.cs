@@ -42,6 +42,33 @@ public class UIMeshTests
     }
 
     [Fact]
+    public void A_fully_transparent_sprite_gets_no_quad_and_does_not_split_its_run()
+    {
+        using var world = new TestWorld();
+        var mesh = NewMesh(world);
+        Material m1 = NewMaterial("m1"), m2 = NewMaterial("m2");
+        var hidden = At(m2, 10);
+        var faint = At(m1, 30);
+        hidden.Color = new Color(1, 1, 1, 0f);
+        // The faintest colour a vertex holds still shows.
+        faint.Color = new Color(1, 1, 1, 1f / 255f);
+        foreach (var sprite in new[] { At(m1, 0), hidden, At(m1, 20), faint }) mesh.Add(sprite);
+
+        mesh.Build();
+
+        Assert.Equal(new[] { m1 }, mesh.Renderer!.Materials);
+        Assert.Equal(12, mesh.Mesh.VertexCount);
+        Assert.Equal(new Vector3(25, 5, 0), mesh.Mesh.Vertices[5]);
+        Assert.Equal(1, mesh.Mesh.Colors[8].A);
+
+        // Faded back in, it draws in its place again.
+        hidden.Color = Color.White;
+        mesh.Build();
+        Assert.Equal(new[] { m1, m2, m1 }, mesh.Renderer.Materials);
+        Assert.Equal(16, mesh.Mesh.VertexCount);
+    }
+
+    [Fact]
     public void Colours_are_copied_every_build_and_an_empty_list_leaves_an_empty_mesh()
     {
         using var world = new TestWorld();
