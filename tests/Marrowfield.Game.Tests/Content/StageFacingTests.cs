@@ -42,4 +42,33 @@ public sealed class StageFacingTests
         Assert.True(culled > 1000, $"only {culled} triangles of stage {stage} hide their backs");
         Assert.Empty(wrong);
     }
+
+    // Each triangle the device is sent costs its corners' shading and its set-up, whether it covers a pixel or not.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void No_stage_triangle_is_without_area(int stage)
+    {
+        using var test = new TestWorld();
+        StageScenes.BuildScenery(test.World, stage);
+        var flat = new Dictionary<string, int>();
+        foreach (var renderer in test.World.Rendering.Renderers)
+        {
+            if (renderer is not MeshRenderer { Mesh: { } mesh }) continue;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var triangles = mesh.GetTriangles(s);
+                for (int i = 0; i + 2 < triangles.Length; i += 3)
+                {
+                    var a = mesh.Vertices[triangles[i]];
+                    float size = Vector3.Cross(mesh.Vertices[triangles[i + 1]] - a, mesh.Vertices[triangles[i + 2]] - a).Length();
+                    if (size >= 1e-6f) continue;
+                    string key = $"{renderer.GameObject.Name} sub-mesh {s}";
+                    flat[key] = flat.GetValueOrDefault(key) + 1;
+                }
+            }
+        }
+        Assert.Empty(flat);
+    }
 }

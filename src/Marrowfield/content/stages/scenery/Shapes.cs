@@ -222,7 +222,10 @@ public static class Shapes
         Disc(writer, place, bottom, radius, segments, tint, up: false);
     }
 
-    /// <summary>A smooth ellipsoid (tree crowns, sandbags, heads) with <paramref name="rings"/> latitude bands.</summary>
+    /// <summary>
+    /// A smooth ellipsoid (tree crowns, sandbags, heads) with <paramref name="rings"/> latitude bands. Each pole is a
+    /// row of vertices at one point, one per segment for its texture; the bands at the poles are fans of one triangle a segment.
+    /// </summary>
     public static void Ellipsoid(this MeshWriter writer, in Matrix4x4 place, Vector3 centre, Vector3 radii, int segments, int rings,
         Material material, Color32 tint, Color32 lowTint)
     {
@@ -246,8 +249,9 @@ public static class Shapes
             for (int i = 0; i < segments; i++)
             {
                 int a = first + r * stride + i, b = a + stride;
-                writer.AddTriangle(a, b + 1, a + 1);
-                writer.AddTriangle(a, b, b + 1);
+                // The other half of the quad would have two corners on the pole: a triangle without area.
+                if (r > 0) writer.AddTriangle(a, b + 1, a + 1);
+                if (r < rings - 1) writer.AddTriangle(a, b, b + 1);
             }
     }
 
