@@ -44,7 +44,7 @@ internal abstract class MeshBatch
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[swapWinding ? i + 2 : i + 1], c = indices[swapWinding ? i + 1 : i + 2];
-            if (eye is { } from && FacesAway(posed[a].Position, posed[b].Position, posed[c].Position, from)) continue;
+            if (eye is { } from && BackFaces.FacesAway(posed[a].Position, posed[b].Position, posed[c].Position, from)) continue;
             if (pixels is { } onScreen && !onScreen.MayCoverPixels(placed[a], placed[b], placed[c])) continue;
             target[kept++] = VertexCount + a;
             target[kept++] = VertexCount + b;
@@ -60,20 +60,4 @@ internal abstract class MeshBatch
         for (int i = 0; i < posed.Length; i++) _placed[i] = pixels.Place(posed[i].Position);
         return _placed.AsSpan(0, posed.Length);
     }
-
-    /// <summary>
-    /// True when the triangle shows its back to the eye by more than a sliver: one nearly edge-on is left to the
-    /// device, whose test in window space may round the other way.
-    /// </summary>
-    private static bool FacesAway(Vector3 a, Vector3 b, Vector3 c, Vector3 eye)
-    {
-        // The engine's fronts wind clockwise seen from the front in its left-handed frame, as the device's cull expects.
-        var normal = Vector3.Cross(b - a, c - a);
-        var toCorner = a - eye;
-        float facing = Vector3.Dot(normal, toCorner);
-        return facing > 0f && facing * facing > EdgeOnMargin * normal.LengthSquared() * toCorner.LengthSquared();
-    }
-
-    // Squared cosine of the angle past edge-on (about 0.06 degrees) within which the device decides.
-    private const float EdgeOnMargin = 1e-6f;
 }

@@ -8,7 +8,8 @@ namespace Marrowfield.Desktop.Rendering;
 /// <summary>
 /// An engine mesh converted to vertices the effects read, rebuilt only when the mesh's version moves. A new
 /// mesh, or one that kept its version since the last frame, is also kept in GPU buffers and drawn from them;
-/// one rewritten every frame is drawn from the converted arrays.
+/// one rewritten every frame is drawn from the converted arrays. A mesh in GPU buffers drawn with its backs
+/// culled is sent only the triangles that can face the eye (<see cref="FacingTriangles"/>).
 /// </summary>
 internal sealed class MeshGeometry : CachedResource
 {
@@ -21,6 +22,7 @@ internal sealed class MeshGeometry : CachedResource
     private VertexBuffer? _vertexBuffer;
     private IndexBuffer? _indexBuffer;
     private bool _buffersCurrent;
+    private FacingTriangles? _facing;
 
     public MeshVertex[] Vertices { get; private set; } = Array.Empty<MeshVertex>();
     public int VertexCount { get; private set; }
@@ -42,27 +44,51 @@ internal sealed class MeshGeometry : CachedResource
         _version = mesh.Version;
         _buffersCurrent = false;
         CopyVertices(mesh);
-        return CopyIndices(mesh);
+        bool valid = CopyIndices(mesh);
+        _facing?.Reset(SubMeshCount, IndexCount);
+        return valid;
     }
 
-    /// <summary>Draws a sub-mesh; <paramref name="vertices"/> stands in for the mesh's own when it is not null.</summary>
-    public void Draw(GraphicsDevice device, int subMesh, int frame, MeshVertex[]? vertices)
+    private int IndexCount => SubMeshCount == 0 ? 0 : _starts[SubMeshCount - 1] + _counts[SubMeshCount - 1];
+
+    /// <summary>
+    /// Draws a sub-mesh; <paramref name="vertices"/> stands in for the mesh's own when it is not null. A
+    /// <paramref name="cullingEye"/> (in the mesh's space) says the device culls the sub-mesh's backs. Returns false
+    /// when nothing was sent, all of it facing away.
+    /// </summary>
+    public bool Draw(GraphicsDevice device, int subMesh, int frame, MeshVertex[]? vertices, Vector3? cullingEye = null)
     {
-        int start = _starts[subMesh], triangles = _counts[subMesh] / 3;
+        int start = _starts[subMesh], count = _counts[subMesh];
         if (vertices == null && frame > _changedFrame && EnsureBuffers(device))
         {
+            var indices = _indexBuffer;
+            if (cullingEye is { } eye && count >= FacingTriangles.MinTriangles * 3)
+            {
+                _facing ??= NewFacing();
+                count = _facing.Prepare(device, Vertices.AsSpan(0, VertexCount), _indices.AsSpan(start, count), subMesh, start, eye);
+                if (count == 0) return false;
+                indices = _facing.Buffer;
+            }
             device.SetVertexBuffer(_vertexBuffer);
-            device.Indices = _indexBuffer;
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, triangles);
-            return;
+            device.Indices = indices;
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
+            return true;
         }
-        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices ?? Vertices, 0, VertexCount, _indices, start, triangles);
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices ?? Vertices, 0, VertexCount, _indices, start, count / 3);
+        return true;
+    }
+
+    private FacingTriangles NewFacing()
+    {
+        var facing = new FacingTriangles();
+        facing.Reset(SubMeshCount, IndexCount);
+        return facing;
     }
 
     private bool EnsureBuffers(GraphicsDevice device)
     {
         if (_buffersCurrent) return true;
-        int indexCount = _starts.Length == 0 ? 0 : _starts[SubMeshCount - 1] + _counts[SubMeshCount - 1];
+        int indexCount = IndexCount;
         if (VertexCount == 0 || indexCount == 0) return false;
         if (_vertexBuffer == null || _vertexBuffer.VertexCount < VertexCount)
         {
@@ -87,6 +113,7 @@ internal sealed class MeshGeometry : CachedResource
         _vertexBuffer = null;
         _indexBuffer = null;
         _buffersCurrent = false;
+        _facing?.Release();
     }
 
     private void CopyVertices(Mesh mesh)

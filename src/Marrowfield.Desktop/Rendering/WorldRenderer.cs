@@ -9,7 +9,7 @@ namespace Marrowfield.Desktop.Rendering;
 /// <summary>
 /// Draws a world's cameras in depth order, each from the engine's <see cref="RenderQueue"/>: what lies in
 /// its view, opaque parts grouped by material, then blended parts and particles back to front (runs of
-/// particles, and of small meshes, of one material in one call each). Plain meshes go through
+/// particles, and of small meshes, of one material in one call each; small opaque meshes too). Plain meshes go through
 /// <see cref="SurfaceEffect"/>; opaque skinned figures are posed on the CPU, with their far mesh where they are
 /// small on screen, and go through <see cref="SurfaceEffect"/> too, all those of one look in one call; blended
 /// ones are skinned by the device through <see cref="SkinnedSurfaceEffect"/>.
@@ -55,6 +55,8 @@ public sealed class WorldRenderer : IDisposable
     private int _frame;
     private int _releaseRequestsSeen;
     private RenderRegistry? _followed;
+    // The position of the camera being drawn, in world space.
+    private System.Numerics.Vector3 _eye;
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -291,13 +293,17 @@ public sealed class WorldRenderer : IDisposable
         var view = XnaMath.ToXna(camera.ViewMatrix) * XnaMath.FlipZ;
         var projection = XnaMath.FlipZ * XnaMath.ToXna(camera.ProjectionMatrix);
         bool overlay = camera.Orthographic;
+        _eye = camera.Transform.Position;
         var light = rendering.Lights.Count > 0 ? rendering.Lights[0] : null;
         _effect.BeginCamera(view, projection, rendering.Settings, light, perspective: !overlay);
         _skinnedEffect.BeginCamera(view, projection, rendering.Settings, light, perspective: !overlay);
 
-        foreach (ref readonly var item in queue.Opaque)
+        var opaque = queue.Opaque;
+        for (int i = 0; i < opaque.Length; i++)
         {
+            ref readonly var item = ref opaque[i];
             if (item.Renderer is SkinnedMeshRenderer figure) DeferFigure(figure, figure.MeshFor(camera.PixelsPerUnitAt(item.Depth))!, item);
+            else if (StartsSmallMeshRun(opaque, i)) i = DrawSmallMeshes(opaque, i);
             else DrawRenderer(camera, item, overlay);
         }
         DrawFigures(XnaMath.ToXna(camera.Transform.Position), new PixelGrid(view * projection, _device.Viewport.Width, _device.Viewport.Height));
@@ -325,8 +331,8 @@ public sealed class WorldRenderer : IDisposable
         var world = renderer.Transform.LocalToWorld;
         SetStates(material, overlay, mirrored: world.GetDeterminant() < 0f);
         _effect.Apply(material, TextureOf(material), XnaMath.ToXna(world));
-        DrawCalls++;
-        geometry.Draw(_device, subMesh, _frame, ShiftedVertices(geometry, material));
+        Vector3? eye = CullsBacks(material, overlay) ? XnaMath.ToXna(renderer.Transform.InverseTransformPoint(_eye)) : null;
+        if (geometry.Draw(_device, subMesh, _frame, ShiftedVertices(geometry, material), eye)) DrawCalls++;
     }
 
     private void DrawSkinned(SkinnedMeshRenderer renderer, Mesh mesh, Material material, int subMesh, bool overlay)
@@ -457,11 +463,12 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Draws the small mesh at <paramref name="first"/> and those of the same material that follow it in one
-    /// call; returns the index of the last one drawn.
+    /// call; returns the index of the last one drawn. Under a perspective camera only.
     /// </summary>
     private int DrawSmallMeshes(ReadOnlySpan<RenderItem> items, int first)
     {
         var material = items[first].Material;
+        Vector3? eye = CullsBacks(material, overlay: false) ? XnaMath.ToXna(_eye) : null;
         _smallMeshes.Clear();
         int last = first;
         for (int i = first; i < items.Length && items[i].Material == material && IsSmallMesh(items[i]); i++)
@@ -470,7 +477,8 @@ public sealed class WorldRenderer : IDisposable
             var renderer = items[i].Renderer!;
             var geometry = GeometryOf(renderer);
             if (items[i].SubMesh >= geometry.SubMeshCount) continue;
-            _smallMeshes.Append(geometry, items[i].SubMesh, XnaMath.ToXna(renderer.Transform.LocalToWorld));
+            var world = renderer.Transform.LocalToWorld;
+            _smallMeshes.Append(geometry, items[i].SubMesh, XnaMath.ToXna(world), mirrored: world.GetDeterminant() < 0f, eye);
         }
         if (_smallMeshes.IndexCount == 0) return last;
         SetStates(material, overlay: false);
@@ -488,12 +496,15 @@ public sealed class WorldRenderer : IDisposable
     {
         bool blended = overlay || material.IsTransparent;
         // The engine's fronts are clockwise in its left-handed frame; mirrored into MonoGame's, they turn anticlockwise.
-        _device.RasterizerState = !material.BackFaceCulling || blended ? RasterizerState.CullNone
+        _device.RasterizerState = !CullsBacks(material, overlay) ? RasterizerState.CullNone
             : mirrored ? RasterizerState.CullClockwise : RasterizerState.CullCounterClockwise;
         _device.BlendState = material.Shader == ShaderKind.Additive ? _premultipliedAdditive : blended ? BlendState.AlphaBlend : BlendState.Opaque;
         _device.DepthStencilState = overlay ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
         if (material.MainTexture is { } source) _device.SamplerStates[0] = source.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
     }
+
+    /// <summary>True when the device leaves out the backs of the material's triangles: opaque surfaces that ask for it, under perspective cameras.</summary>
+    private static bool CullsBacks(Material material, bool overlay) => material.BackFaceCulling && !overlay && !material.IsTransparent;
 
     private GpuTexture2D? TextureOf(Material material) => material.MainTexture is { } source ? _textures.Get(source, _frame) : null;
 
