@@ -128,7 +128,7 @@ public sealed class HudTests
 
         f.World.StepUntil(() => !f.Hud.m_animations["imgWarnZombieClose_fadeout"].IsRuning(), 600, "the fade-out's end");
         Assert.Equal(-1, slot.m_nCurLevel);
-        f.Hud.AddImageWarn1(ImageMsgEnum1.HEADSHOOT);
+        Assert.Equal(0L, Allocations.OnThisThread(() => f.Hud.AddImageWarn1(ImageMsgEnum1.HEADSHOOT))); // nor names its fade
         Assert.Equal("imgWarnHeadShoot", slot.m_sCurName);
 
         f.Battle.m_State = VantorGameSceneBase.State.kGameOver;

@@ -8,6 +8,8 @@ public sealed class ImageWarnInfo
 {
     public int nLevel;
     public string sImageName = string.Empty;
+    /// <summary>The image's fade-out animation, named once: a warning shown makes no name.</summary>
+    public string sFadeOutName = CImageMsg.FadeOutSuffix;
 }
 
 /// <summary>
@@ -23,6 +25,7 @@ public sealed class CImageMsg
     public Dictionary<int, ImageWarnInfo>? m_ImageList = new();
     public int m_nCurLevel = -1;
     public string m_sCurName = string.Empty;
+    private string _curFadeOut = FadeOutSuffix;
 
     public void Initialize()
     {
@@ -31,10 +34,11 @@ public sealed class CImageMsg
         m_ImageList = new Dictionary<int, ImageWarnInfo>();
         m_nCurLevel = -1;
         m_sCurName = string.Empty;
+        _curFadeOut = FadeOutSuffix;
     }
 
     public void Add(int nID, int nLevel, string sImageName) =>
-        m_ImageList?.TryAdd(nID, new ImageWarnInfo { nLevel = nLevel, sImageName = sImageName });
+        m_ImageList?.TryAdd(nID, new ImageWarnInfo { nLevel = nLevel, sImageName = sImageName, sFadeOutName = sImageName + FadeOutSuffix });
 
     public void Play(int nID)
     {
@@ -46,18 +50,18 @@ public sealed class CImageMsg
             var shown = hud.GetUIImage(m_sCurName);
             if (shown != null) shown.Visible = false;
             // The replaced image's fade-out would otherwise end later and release the slot under the new one.
-            hud.StopAnimation(m_sCurName + FadeOutSuffix);
+            hud.StopAnimation(_curFadeOut);
             var image = hud.GetUIImage(info.sImageName);
             if (image != null)
             {
                 image.Visible = true;
                 image.SetAlpha(1f);
             }
-            string fade = info.sImageName + FadeOutSuffix;
-            if (hud.m_animations.ContainsKey(fade)) hud.StartAnimation(fade);
+            if (hud.m_animations.ContainsKey(info.sFadeOutName)) hud.StartAnimation(info.sFadeOutName);
         }
         m_nCurLevel = info.nLevel;
         m_sCurName = info.sImageName;
+        _curFadeOut = info.sFadeOutName;
     }
 
     public void Stop()
@@ -66,6 +70,7 @@ public sealed class CImageMsg
         if (shown != null) shown.Visible = false;
         m_nCurLevel = -1;
         m_sCurName = string.Empty;
+        _curFadeOut = FadeOutSuffix;
     }
 
     public void Update(float deltaTime) { }
