@@ -21,8 +21,8 @@ public sealed class CZombieWaveManagerLogic
         public int m_nWaveInfoID;
     }
 
-    /// <summary>A spawn waiting for its slot, its place chosen when the wave fired.</summary>
-    public sealed class ZombieCreate
+    /// <summary>A spawn waiting for its slot, its place chosen when the wave fired; kept by value, so queuing one makes nothing.</summary>
+    public struct ZombieCreate
     {
         public float m_fTime;
         public int m_nZombieID;
@@ -37,7 +37,6 @@ public sealed class CZombieWaveManagerLogic
     public List<ZombieWave>? m_ZombieWaveList;
     public List<ZombieWave>? m_ZombieDestroyList;
     public List<ZombieCreate>? m_ZombieCreateList;
-    public List<ZombieCreate>? m_ZombieCreateDestroyList;
 
     public void Initialize() => Initialize(WaveContext.FromApplication());
 
@@ -50,12 +49,11 @@ public sealed class CZombieWaveManagerLogic
         m_WayPointCenter = context?.WayPoints;
         m_ZombieWaveList ??= new List<ZombieWave>();
         m_ZombieDestroyList ??= new List<ZombieWave>();
-        m_ZombieCreateList ??= new List<ZombieCreate>();
-        m_ZombieCreateDestroyList ??= new List<ZombieCreate>();
+        // A firing queues at most the NPC limit.
+        m_ZombieCreateList ??= new List<ZombieCreate>(ConstantValue.m_nNPCMaxNum);
         m_ZombieWaveList.Clear();
         m_ZombieDestroyList.Clear();
         m_ZombieCreateList.Clear();
-        m_ZombieCreateDestroyList.Clear();
         if (m_ZombieWaveCenter == null) return;
         foreach (var info in m_ZombieWaveCenter.m_dictLogicWaveInfo.Values)
             m_ZombieWaveList.Add(new ZombieWave { m_nWaveInfoID = info.m_nID, m_fTime = info.GetStartTime() });
@@ -68,15 +66,20 @@ public sealed class CZombieWaveManagerLogic
         foreach (var finished in m_ZombieDestroyList!) m_ZombieWaveList.Remove(finished);
         m_ZombieDestroyList.Clear();
 
-        foreach (var waiting in m_ZombieCreateList!)
+        var queue = m_ZombieCreateList!;
+        int kept = 0;
+        for (int i = 0; i < queue.Count; i++)
         {
+            var waiting = queue[i];
             waiting.m_fTime -= deltaTime;
-            if (waiting.m_fTime > 0f) continue;
+            if (waiting.m_fTime > 0f)
+            {
+                queue[kept++] = waiting;
+                continue;
+            }
             m_GameScene.AddNPC(waiting.m_nZombieID, waiting.m_v3Pos, waiting.m_nStartZone);
-            m_ZombieCreateDestroyList!.Add(waiting);
         }
-        foreach (var spawned in m_ZombieCreateDestroyList!) m_ZombieCreateList.Remove(spawned);
-        m_ZombieCreateDestroyList.Clear();
+        queue.RemoveRange(kept, queue.Count - kept);
     }
 
     private void FireDueWaves()
@@ -130,6 +133,5 @@ public sealed class CZombieWaveManagerLogic
         m_ZombieWaveList = null;
         m_ZombieDestroyList = null;
         m_ZombieCreateList = null;
-        m_ZombieCreateDestroyList = null;
     }
 }
