@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -35,17 +36,23 @@ internal abstract class MeshBatch
     /// <paramref name="pixels"/>, those that cover no pixel centre: the device would shade their corners and set
     /// them up only to cull them or draw nothing.
     /// </summary>
+    // Every triangle of a crowd goes through here each frame: optimised from the first frame on.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected void Commit(int vertices, ReadOnlySpan<int> indices, bool swapWinding = false, Vector3? eye = null, PixelGrid? pixels = null)
     {
         var posed = _vertices.AsSpan(VertexCount, vertices);
-        var placed = pixels is { } grid ? Place(posed, grid) : default;
+        bool cullBacks = eye.HasValue, cullEmpty = pixels.HasValue;
+        var from = eye.GetValueOrDefault();
+        var grid = pixels.GetValueOrDefault();
+        var placed = cullEmpty ? Place(posed, grid) : default;
         var target = _indices.AsSpan(IndexCount, indices.Length);
+        int second = swapWinding ? 2 : 1, third = swapWinding ? 1 : 2;
         int kept = 0;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            int a = indices[i], b = indices[swapWinding ? i + 2 : i + 1], c = indices[swapWinding ? i + 1 : i + 2];
-            if (eye is { } from && BackFaces.FacesAway(posed[a].Position, posed[b].Position, posed[c].Position, from)) continue;
-            if (pixels is { } onScreen && !onScreen.MayCoverPixels(placed[a], placed[b], placed[c])) continue;
+            int a = indices[i], b = indices[i + second], c = indices[i + third];
+            if (cullBacks && BackFaces.FacesAway(posed[a].Position, posed[b].Position, posed[c].Position, from)) continue;
+            if (cullEmpty && !grid.MayCoverPixels(placed[a], placed[b], placed[c])) continue;
             target[kept++] = VertexCount + a;
             target[kept++] = VertexCount + b;
             target[kept++] = VertexCount + c;
@@ -57,7 +64,8 @@ internal abstract class MeshBatch
     private ReadOnlySpan<Vector2> Place(ReadOnlySpan<MeshVertex> posed, in PixelGrid pixels)
     {
         if (_placed.Length < posed.Length) _placed = new Vector2[Math.Max(posed.Length, _placed.Length * 2)];
-        for (int i = 0; i < posed.Length; i++) _placed[i] = pixels.Place(posed[i].Position);
-        return _placed.AsSpan(0, posed.Length);
+        var placed = _placed.AsSpan(0, posed.Length);
+        for (int i = 0; i < posed.Length; i++) placed[i] = pixels.Place(posed[i].Position);
+        return placed;
     }
 }

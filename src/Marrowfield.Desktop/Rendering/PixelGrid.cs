@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using NVector4 = System.Numerics.Vector4;
 
 namespace Marrowfield.Desktop.Rendering;
 
@@ -13,25 +14,30 @@ internal readonly struct PixelGrid
     // pixel centre is left to the device.
     private const float Margin = 1f / 32f;
 
-    private readonly Matrix _viewProjection;
-    private readonly float _width, _height;
+    // The view and projection's rows: a point's place in clip space is x * X + y * Y + z * Z + W.
+    private readonly NVector4 _x, _y, _z, _w;
+    private readonly float _halfWidth, _halfHeight, _width, _height;
 
     public PixelGrid(in Matrix viewProjection, int width, int height)
     {
-        _viewProjection = viewProjection;
+        var m = viewProjection;
+        _x = new NVector4(m.M11, m.M12, m.M13, m.M14);
+        _y = new NVector4(m.M21, m.M22, m.M23, m.M24);
+        _z = new NVector4(m.M31, m.M32, m.M33, m.M34);
+        _w = new NVector4(m.M41, m.M42, m.M43, m.M44);
         _width = width;
         _height = height;
+        _halfWidth = width * 0.5f;
+        _halfHeight = height * 0.5f;
     }
 
     /// <summary>Where a world-space point lands in the viewport, in pixels; NaN when it is not in front of the eye.</summary>
     public Vector2 Place(Vector3 position)
     {
-        var m = _viewProjection;
-        float w = position.X * m.M14 + position.Y * m.M24 + position.Z * m.M34 + m.M44;
-        if (!(w > 1e-6f)) return new Vector2(float.NaN);
-        float x = position.X * m.M11 + position.Y * m.M21 + position.Z * m.M31 + m.M41;
-        float y = position.X * m.M12 + position.Y * m.M22 + position.Z * m.M32 + m.M42;
-        return new Vector2((x / w + 1f) * 0.5f * _width, (y / w + 1f) * 0.5f * _height);
+        var clip = _x * position.X + _y * position.Y + _z * position.Z + _w;
+        if (!(clip.W > 1e-6f)) return new Vector2(float.NaN);
+        float perW = 1f / clip.W;
+        return new Vector2((clip.X * perW + 1f) * _halfWidth, (clip.Y * perW + 1f) * _halfHeight);
     }
 
     /// <summary>False when the triangle between the placed corners plainly covers no pixel centre of the viewport.</summary>

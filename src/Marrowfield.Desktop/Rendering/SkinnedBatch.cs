@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using NVector3 = System.Numerics.Vector3;
 using NMatrix = System.Numerics.Matrix4x4;
+using NVector4 = System.Numerics.Vector4;
 
 namespace Marrowfield.Desktop.Rendering;
 
@@ -16,49 +17,76 @@ internal sealed class SkinnedBatch : MeshBatch
     /// Adds a sub-mesh posed by the palette (per bone, from mesh space to world space), without the triangles
     /// that cover no pixel centre of the view; with a <paramref name="cullFrom"/> eye, nor those that face away from it.
     /// </summary>
-    // Every vertex of a crowd goes through here each frame: optimised from the first frame on.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(SkinnedGeometry geometry, int subMesh, ReadOnlySpan<NMatrix> palette, Vector3? cullFrom, in PixelGrid pixels)
     {
         var source = geometry.Vertices;
         var indices = geometry.GetIndices(subMesh);
         int count = geometry.VertexCount;
         var target = Reserve(count, indices.Length);
-        bool single = geometry.WeightsPerVertex == 1;
+        if (geometry.WeightsPerVertex == 1) PoseRigid(source, palette, target);
+        else PoseBlended(source, palette, target);
+        // A figure's bones mirror it together or not at all; a mirrored one has its corners swapped, so its fronts
+        // stay fronts in the batch's one culling.
+        bool mirrored = palette.Length > 0 && palette[0].GetDeterminant() < 0f;
+        Commit(count, indices, swapWinding: mirrored, eye: cullFrom, pixels: pixels);
+    }
+
+    /// <summary>
+    /// Vertices that follow one bone each. A figure's parts lie in runs of one bone, so the bone's rows stay at hand
+    /// for the run. The effect normalises normals per vertex itself.
+    /// </summary>
+    // Every vertex of a crowd goes through here each frame: optimised from the first frame on.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PoseRigid(ReadOnlySpan<SkinnedVertex> source, ReadOnlySpan<NMatrix> palette, Span<MeshVertex> target)
+    {
         var white = Color.White;
-        for (int i = 0; i < count; i++)
+        int bone = -1;
+        NVector4 x = default, y = default, z = default, w = default;
+        for (int i = 0; i < source.Length; i++)
         {
             ref readonly var s = ref source[i];
-            var position = new NVector3(s.Position.X, s.Position.Y, s.Position.Z);
-            var normal = new NVector3(s.Normal.X, s.Normal.Y, s.Normal.Z);
-            uint bones = s.BlendIndices.PackedValue;
-            NVector3 p, n;
-            if (single)
+            int b = (int)(s.BlendIndices.PackedValue & 0xFF);
+            if (b != bone)
             {
-                ref readonly var m = ref palette[(int)(bones & 0xFF)];
-                p = NVector3.Transform(position, m);
-                n = NVector3.TransformNormal(normal, m);
+                bone = b;
+                ref readonly var m = ref palette[b];
+                x = new NVector4(m.M11, m.M12, m.M13, m.M14);
+                y = new NVector4(m.M21, m.M22, m.M23, m.M24);
+                z = new NVector4(m.M31, m.M32, m.M33, m.M34);
+                w = new NVector4(m.M41, m.M42, m.M43, m.M44);
             }
-            else
-            {
-                var w = s.BlendWeights;
-                p = n = NVector3.Zero;
-                Blend(palette[(int)(bones & 0xFF)], w.X, position, normal, ref p, ref n);
-                Blend(palette[(int)((bones >> 8) & 0xFF)], w.Y, position, normal, ref p, ref n);
-                Blend(palette[(int)((bones >> 16) & 0xFF)], w.Z, position, normal, ref p, ref n);
-                Blend(palette[(int)(bones >> 24)], w.W, position, normal, ref p, ref n);
-            }
-            // The effect normalises normals per vertex itself.
+            var p = x * s.Position.X + y * s.Position.Y + z * s.Position.Z + w;
+            var n = x * s.Normal.X + y * s.Normal.Y + z * s.Normal.Z;
             ref var v = ref target[i];
             v.Position = new Vector3(p.X, p.Y, p.Z);
             v.Normal = new Vector3(n.X, n.Y, n.Z);
             v.Color = white;
             v.TextureCoordinate = s.TextureCoordinate;
         }
-        // A figure's bones mirror it together or not at all; a mirrored one has its corners swapped, so its fronts
-        // stay fronts in the batch's one culling.
-        bool mirrored = palette.Length > 0 && palette[0].GetDeterminant() < 0f;
-        Commit(count, indices, swapWinding: mirrored, eye: cullFrom, pixels: pixels);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PoseBlended(ReadOnlySpan<SkinnedVertex> source, ReadOnlySpan<NMatrix> palette, Span<MeshVertex> target)
+    {
+        var white = Color.White;
+        for (int i = 0; i < source.Length; i++)
+        {
+            ref readonly var s = ref source[i];
+            var position = new NVector3(s.Position.X, s.Position.Y, s.Position.Z);
+            var normal = new NVector3(s.Normal.X, s.Normal.Y, s.Normal.Z);
+            uint bones = s.BlendIndices.PackedValue;
+            var weights = s.BlendWeights;
+            NVector3 p = NVector3.Zero, n = NVector3.Zero;
+            Blend(palette[(int)(bones & 0xFF)], weights.X, position, normal, ref p, ref n);
+            Blend(palette[(int)((bones >> 8) & 0xFF)], weights.Y, position, normal, ref p, ref n);
+            Blend(palette[(int)((bones >> 16) & 0xFF)], weights.Z, position, normal, ref p, ref n);
+            Blend(palette[(int)(bones >> 24)], weights.W, position, normal, ref p, ref n);
+            ref var v = ref target[i];
+            v.Position = new Vector3(p.X, p.Y, p.Z);
+            v.Normal = new Vector3(n.X, n.Y, n.Z);
+            v.Color = white;
+            v.TextureCoordinate = s.TextureCoordinate;
+        }
     }
 
     private static void Blend(in NMatrix bone, float weight, NVector3 position, NVector3 normal, ref NVector3 p, ref NVector3 n)
