@@ -19,62 +19,62 @@ public sealed class VantorPerfabManager : Component
     private IReadOnlyDictionary<int, string>? mapWeapon;
 
     // Effects.
-    public ObjectTemplate? m_Boom01 => Load("Effect/burst_01");
-    public ObjectTemplate? m_Boom02 => Load("Effect/burst_02");
-    public ObjectTemplate? m_BoomBlue01 => Load("Effect/burst_blue_01");
-    public ObjectTemplate? m_BoomBlue02 => Load("Effect/burst_blue_02");
-    public ObjectTemplate? m_BoomThrowMine => Load("Effect/burst_throwmine");
-    public ObjectTemplate? m_TruckBoom => Load("Effect/truck explosion");
-    public ObjectTemplate? BloodEffect => Cached(ref m_BloodEffect, "Effect/svd attack");
-    public ObjectTemplate? MachineGunDead => Cached(ref m_MachineGunDead, "Effect/machine_attack");
-    public ObjectTemplate? GunHitEffect => Cached(ref m_GunHitEffect, "Effect/cement");
-    public ObjectTemplate? BulletEffect => Cached(ref m_BulletEffect, "Effect/Bullet");
-    public ObjectTemplate? GunFlightEffect => Cached(ref m_GunFlightEffect, "Effect/svd fire");
-    public ObjectTemplate? ThrowFlightEffect => Cached(ref m_ThrowFlightEffect, "Effect/thrower_fire");
-    public ObjectTemplate? RocketFire => Cached(ref m_RocketFire, "Effect/RocketFire");
-    public ObjectTemplate? MachineFire => Cached(ref m_MachineFire, "Effect/machine_fire");
-    public ObjectTemplate? RocketFireBlue => Cached(ref m_RocketFireBlue, "Effect/RocketFireBlue");
-    public ObjectTemplate? m_CinderEffect => Load("Effect/Clinder");
-    public ObjectTemplate? m_TruckFire => Load("Effect/combustion");
-    public ObjectTemplate? m_ContainerSmoke => Load("Effect/container smoke");
-    public ObjectTemplate? m_ContainerAnim => Load("Effect/Tarv-container");
-    public ObjectTemplate? m_ShadowEffect => Load("Effect/Shadow");
-    public ObjectTemplate? HelpAnim => Load("Effect/help_pfb");
-    public ObjectTemplate? WaWaSquare => Load("Effect/WaWaSquare");
+    public ObjectTemplate? m_Boom01 => Load(Root + "Effect/burst_01");
+    public ObjectTemplate? m_Boom02 => Load(Root + "Effect/burst_02");
+    public ObjectTemplate? m_BoomBlue01 => Load(Root + "Effect/burst_blue_01");
+    public ObjectTemplate? m_BoomBlue02 => Load(Root + "Effect/burst_blue_02");
+    public ObjectTemplate? m_BoomThrowMine => Load(Root + "Effect/burst_throwmine");
+    public ObjectTemplate? m_TruckBoom => Load(Root + "Effect/truck explosion");
+    public ObjectTemplate? BloodEffect => Cached(ref m_BloodEffect, Root + "Effect/svd attack");
+    public ObjectTemplate? MachineGunDead => Cached(ref m_MachineGunDead, Root + "Effect/machine_attack");
+    public ObjectTemplate? GunHitEffect => Cached(ref m_GunHitEffect, Root + "Effect/cement");
+    public ObjectTemplate? BulletEffect => Cached(ref m_BulletEffect, Root + "Effect/Bullet");
+    public ObjectTemplate? GunFlightEffect => Cached(ref m_GunFlightEffect, Root + "Effect/svd fire");
+    public ObjectTemplate? ThrowFlightEffect => Cached(ref m_ThrowFlightEffect, Root + "Effect/thrower_fire");
+    public ObjectTemplate? RocketFire => Cached(ref m_RocketFire, Root + "Effect/RocketFire");
+    public ObjectTemplate? MachineFire => Cached(ref m_MachineFire, Root + "Effect/machine_fire");
+    public ObjectTemplate? RocketFireBlue => Cached(ref m_RocketFireBlue, Root + "Effect/RocketFireBlue");
+    public ObjectTemplate? m_CinderEffect => Load(Root + "Effect/Clinder");
+    public ObjectTemplate? m_TruckFire => Load(Root + "Effect/combustion");
+    public ObjectTemplate? m_ContainerSmoke => Load(Root + "Effect/container smoke");
+    public ObjectTemplate? m_ContainerAnim => Load(Root + "Effect/Tarv-container");
+    public ObjectTemplate? m_ShadowEffect => Load(Root + "Effect/Shadow");
+    public ObjectTemplate? HelpAnim => Load(Root + "Effect/help_pfb");
+    public ObjectTemplate? WaWaSquare => Load(Root + "Effect/WaWaSquare");
 
     // NPC models, projectiles and the oil can.
-    public ObjectTemplate? Zombie => Cached(ref m_Zombie, "NPC/ZombieBone1");
-    public ObjectTemplate? ZombieFat => Cached(ref m_ZombieFat, "NPC/ZombieFatBone1");
-    public ObjectTemplate? ZombieDog => Cached(ref m_ZombieDog, "NPC/ZombieDog");
-    public ObjectTemplate? ZombieNurse => Cached(ref m_ZombieNurse, "NPC/ZombieNurse");
-    public ObjectTemplate? ZombiePolice => Cached(ref m_ZombiePolice, "NPC/ZombiePolice");
-    public ObjectTemplate? ZombieSwat => Cached(ref m_ZombieSwat, "NPC/ZombieSwat");
-    public ObjectTemplate? ZombiePredator => Cached(ref m_ZombiePredator, "NPC/ZombiePredator");
-    public ObjectTemplate? ZombiePop => Cached(ref m_ZombiePop, "NPC/ZombiePop");
-    public ObjectTemplate? Innocents => Load("NPC/InnocentBone1");
-    public ObjectTemplate? InnocentsDoctor => Load("NPC/InnocentDoctor");
-    public ObjectTemplate? InnocentsPastor => Load("NPC/InnocentPastor");
-    public ObjectTemplate? InnocentsPlumber => Load("NPC/InnocentPlumber");
-    public ObjectTemplate? OilCan => Load("NPC/OilCan");
-    public ObjectTemplate? Rocket01 => Load("NPC/Rocket");
-    public ObjectTemplate? RocketBlue => Load("NPC/RocketBlue");
-    public ObjectTemplate? AC130 => Load("NPC/AC130");
-    public ObjectTemplate? ZombieFrame => Cached(ref m_ZombieFrame, "NPCFrame/_ZombieFrame1");
-    public ObjectTemplate? ZombieNurseFrame => Cached(ref m_ZombieNurseFrame, "NPCFrame/_ZombieNurseFrame");
-    public ObjectTemplate? ZombiePoliceFrame => Cached(ref m_ZombiePoliceFrame, "NPCFrame/_ZombiePoliceFrame");
+    public ObjectTemplate? Zombie => Cached(ref m_Zombie, Root + "NPC/ZombieBone1");
+    public ObjectTemplate? ZombieFat => Cached(ref m_ZombieFat, Root + "NPC/ZombieFatBone1");
+    public ObjectTemplate? ZombieDog => Cached(ref m_ZombieDog, Root + "NPC/ZombieDog");
+    public ObjectTemplate? ZombieNurse => Cached(ref m_ZombieNurse, Root + "NPC/ZombieNurse");
+    public ObjectTemplate? ZombiePolice => Cached(ref m_ZombiePolice, Root + "NPC/ZombiePolice");
+    public ObjectTemplate? ZombieSwat => Cached(ref m_ZombieSwat, Root + "NPC/ZombieSwat");
+    public ObjectTemplate? ZombiePredator => Cached(ref m_ZombiePredator, Root + "NPC/ZombiePredator");
+    public ObjectTemplate? ZombiePop => Cached(ref m_ZombiePop, Root + "NPC/ZombiePop");
+    public ObjectTemplate? Innocents => Load(Root + "NPC/InnocentBone1");
+    public ObjectTemplate? InnocentsDoctor => Load(Root + "NPC/InnocentDoctor");
+    public ObjectTemplate? InnocentsPastor => Load(Root + "NPC/InnocentPastor");
+    public ObjectTemplate? InnocentsPlumber => Load(Root + "NPC/InnocentPlumber");
+    public ObjectTemplate? OilCan => Load(Root + "NPC/OilCan");
+    public ObjectTemplate? Rocket01 => Load(Root + "NPC/Rocket");
+    public ObjectTemplate? RocketBlue => Load(Root + "NPC/RocketBlue");
+    public ObjectTemplate? AC130 => Load(Root + "NPC/AC130");
+    public ObjectTemplate? ZombieFrame => Cached(ref m_ZombieFrame, Root + "NPCFrame/_ZombieFrame1");
+    public ObjectTemplate? ZombieNurseFrame => Cached(ref m_ZombieNurseFrame, Root + "NPCFrame/_ZombieNurseFrame");
+    public ObjectTemplate? ZombiePoliceFrame => Cached(ref m_ZombiePoliceFrame, Root + "NPCFrame/_ZombiePoliceFrame");
 
     // Stage vehicles, buildings and cut-scene rigs.
-    public ObjectTemplate? TruckScene1 => Load("Others/TruckScene1");
-    public ObjectTemplate? truck => Load("Others/truck");
-    public ObjectTemplate? truck_01 => Load("Others/truck_01");
-    public ObjectTemplate? Market => Load("Others/Market");
-    public ObjectTemplate? Market_01 => Load("Others/Market_01");
-    public ObjectTemplate? ThrowMine => Load("Others/ThrowMine");
-    public ObjectTemplate? PlayerPlane => Load("Others/PlayerPlane");
-    public ObjectTemplate? CGStation => Load("CustomCG/Station_CG");
-    public ObjectTemplate? CGOP => Load("CustomCG/OP_CG");
-    public ObjectTemplate? AppearPredator => Load("CustomCG/AppearPredator_CG");
-    public ObjectTemplate? AppearWaWa => Load("CustomCG/AppearWaWa_CG");
+    public ObjectTemplate? TruckScene1 => Load(Root + "Others/TruckScene1");
+    public ObjectTemplate? truck => Load(Root + "Others/truck");
+    public ObjectTemplate? truck_01 => Load(Root + "Others/truck_01");
+    public ObjectTemplate? Market => Load(Root + "Others/Market");
+    public ObjectTemplate? Market_01 => Load(Root + "Others/Market_01");
+    public ObjectTemplate? ThrowMine => Load(Root + "Others/ThrowMine");
+    public ObjectTemplate? PlayerPlane => Load(Root + "Others/PlayerPlane");
+    public ObjectTemplate? CGStation => Load(Root + "CustomCG/Station_CG");
+    public ObjectTemplate? CGOP => Load(Root + "CustomCG/OP_CG");
+    public ObjectTemplate? AppearPredator => Load(Root + "CustomCG/AppearPredator_CG");
+    public ObjectTemplate? AppearWaWa => Load(Root + "CustomCG/AppearWaWa_CG");
 
     /// <summary>The hand-held model of a weapon; null before the component's creation and for ids without one.</summary>
     public ObjectTemplate? GetWeaponPerfab(int nWeaponID)
@@ -138,7 +138,8 @@ public sealed class VantorPerfabManager : Component
         return map;
     }
 
-    private ObjectTemplate? Load(string path) => World.Assets.LoadTemplate(Root + path);
+    // Callers give whole constant paths: one built at each read made a string each time an effect was shown.
+    private ObjectTemplate? Load(string path) => World.Assets.LoadTemplate(path);
 
     /// <summary>Loads once while found; a missing template is looked up again on the next read.</summary>
     private ObjectTemplate? Cached(ref ObjectTemplate? field, string path) => field ??= Load(path);
