@@ -43,13 +43,48 @@ public class DeviceTests
         Fire(f, at + new Vector3(0f, 12f, 0f), VantorRocket.PlayerSpeed, true);
         f.StepSeconds(1f);
         Assert.True(civilian.IsDead());
-        Assert.Contains(f.Tw.World.Objects, o => o.Name == "Clinder" && o.IsAlive);
+        Assert.Contains(f.Tw.World.Objects, o => o.Name == "Clinder" && o.ActiveInHierarchy);
     }
 
     private static void Fire(BattleFixture f, Vector3 from, float speed, bool player)
     {
         var go = GameObject.Instantiate(f.Battle.m_PerfabManager!.Rocket01!, from, Quaternion.Identity);
         go.GetComponent<VantorRocket>()!.Initialize(-Vector3.UnitY, speed, 20f, 1000f, player, false);
+    }
+
+    [Fact]
+    public void A_pooled_rocket_fired_again_starts_its_trail_anew_and_flies_and_explodes_as_the_first_time()
+    {
+        using var f = new BattleFixture();
+        var from = new Vector3(-30f, 12f, 5f);
+        var first = Flight();
+        var again = Flight();
+
+        Assert.Same(first.Rocket, again.Rocket);
+        Assert.Equal(first.Last, again.Last);
+        Assert.InRange(again.Frames, first.Frames - 1, first.Frames + 1); // the physics step's phase in the frames differs
+
+        Assert.Equal(0, again.TrailAtStart);
+        Assert.True(again.TrailInFlight > 0);
+        Assert.Null(again.Rocket.Transform.Parent);
+
+        (GameObject Rocket, int Frames, Vector3 Last, int TrailAtStart, int TrailInFlight) Flight()
+        {
+            var rocket = f.Battle.Rockets.Take(blue: false, from)!;
+            rocket.Initialize(-Vector3.UnitY, VantorAC130.RocketSpeed, 20f, 10f, false, false);
+            var trails = new List<ParticleEmitter>();
+            rocket.GameObject.GetComponentsInChildren(trails);
+            int start = trails.Sum(t => t.ParticleCount), inFlight = 0, frames = 0;
+            var last = from;
+            while (rocket.GameObject.ActiveInHierarchy && frames < 600)
+            {
+                last = rocket.Transform.Position;
+                f.Step();
+                if (frames++ == 5) inFlight = trails.Sum(t => t.ParticleCount);
+            }
+            f.StepSeconds(1f);
+            return (rocket.GameObject, frames, last, start, inFlight);
+        }
     }
 
     [Fact]

@@ -72,4 +72,37 @@ public class ShotCostTests
 
         Assert.Equal(0L, allocated);
     }
+
+    /// <summary>Fires the launcher at the ground ahead as often as it lets, for the given seconds.</summary>
+    private static int Bombard(BattleFixture f, float seconds)
+    {
+        var b = f.Battle;
+        int fired = 0;
+        for (float t = 0f; t < seconds; t += BattleFixture.Frame)
+        {
+            f.Camera.Transform.LookAt(new Vector3(-10f + fired % 5 * 5f, 0f, 30f));
+            b.m_CurrWeapon!.m_nCurrBulletNum = b.m_CurrWeapon.m_nBulletMax;
+            if (b.Weapon.Fire(Centre, true)) fired++;
+            f.Step();
+        }
+        return fired;
+    }
+
+    [Fact]
+    public void Rockets_fired_again_and_again_allocate_nothing_once_their_pools_hold_what_a_bombardment_leaves_out()
+    {
+        var (f, _) = Field(23, 0);
+        using var _ = f;
+        int warming = Bombard(f, 15f);
+        f.StepSeconds(EffectPoolSeconds); // the scorch marks, the longest shown, are all back
+        int fired = 0;
+
+        long allocated = Allocations.OnThisThread(() => fired = Bombard(f, 15f));
+
+        Assert.InRange(fired, 4, warming);
+        Assert.Equal(0L, allocated);
+        Assert.Contains(f.World.Objects, o => o.Name == "Clinder" && o.ActiveInHierarchy);
+    }
+
+    private const float EffectPoolSeconds = BattleEffects.ScorchSeconds + 1f;
 }

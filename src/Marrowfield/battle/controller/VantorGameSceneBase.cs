@@ -99,6 +99,8 @@ public abstract partial class VantorGameSceneBase
 
     /// <summary>The effect pools and the one-off effects.</summary>
     public BattleEffects Effects { get; } = new();
+    /// <summary>The rockets of the player's launchers and the air strike.</summary>
+    public RocketPool Rockets { get; } = new();
 
     /// <summary>The controller of the running battle, or null outside a battle.</summary>
     public static VantorGameSceneBase? Current => VantorGameApp.GetInstance().m_GameScene;
@@ -144,6 +146,7 @@ public abstract partial class VantorGameSceneBase
         m_BackGroundSound ??= GameObject.Find(BackGroundSoundName);
         m_BackGroundSound?.SetActive(m_GameState.m_bSoundOn);
         Effects.Create(m_PerfabManager);
+        Rockets.Create(m_PerfabManager);
         Weapon.InitCross(6f, 10f);
         Weapon.CrossFat(5f, 5f);
     }
@@ -203,6 +206,7 @@ public abstract partial class VantorGameSceneBase
         DestroyTagged(BattleTags.Rocket);
         DestroyTagged(BattleTags.ThrowMine);
         Effects.Destroy();
+        Rockets.Destroy();
         // Whatever slow motion or close-up was running, nothing after the battle runs at its scale.
         ReleaseSlowScale();
         Time.TimeScale = m_bPause ? 0f : 1f;

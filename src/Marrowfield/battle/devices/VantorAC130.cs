@@ -51,23 +51,17 @@ public sealed class VantorAC130 : Component
 
     private void ReleaseColumn()
     {
-        var template = m_PerfabManager?.Rocket01;
-        if (template != null && m_fHeightSpace > 0f)
+        var rockets = VantorGameSceneBase.Current?.Rockets;
+        if (rockets != null && m_fHeightSpace > 0f)
         {
             for (m_fH = m_fHeight; m_fH > 0f; m_fH -= m_fHeightSpace)
             {
                 var target = new Vector3(m_v3Start.X + m_fW, 0f, m_v3Start.Z + m_fH);
                 var release = new Vector3(
                     target.X + Rng.Range(-1f, 1f) * ReleaseJitter, m_v3Start.Y, target.Z + Rng.Range(-1f, 1f) * ReleaseJitter);
-                var go = GameObject.Instantiate(template, release, Quaternion.Identity);
-                go.Tag = BattleTags.Rocket;
-                var rocket = go.GetComponent<VantorRocket>();
-                if (rocket == null)
-                {
-                    // A template without its component gives this column up; the next interval resumes.
-                    go.Destroy();
-                    return;
-                }
+                var rocket = rockets.Take(false, release);
+                // Without the rocket, this column is given up; the next interval resumes.
+                if (rocket == null) return;
                 rocket.Initialize(target - release, RocketSpeed, RocketRange, RocketDamage, false, false);
                 m_nACCount++;
             }

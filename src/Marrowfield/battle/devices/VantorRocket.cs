@@ -24,10 +24,24 @@ public sealed class VantorRocket : Component
     public bool m_bNeedClinder;
     public bool m_bBlue;
 
-    private bool _exploded;
+    /// <summary>The pool the rocket goes back to when it is done; null: it is destroyed.</summary>
+    public TemplatePool? m_Home;
 
+    private readonly List<ParticleEmitter> _trails = new();
+    private bool _exploded;
+    private bool _flying;
+    private bool _done;
+    private float _lifeLeft;
+
+    /// <summary>Starts the rocket from where it is, its trail begun afresh, as a new one.</summary>
     public void Initialize(Vector3 v3Dir, float fSpeed, float fRange, float fDamage, bool bNeedClinder, bool bBlue)
     {
+        _exploded = _done = false;
+        _flying = true;
+        _lifeLeft = LifeTime;
+        // Its trail is built after the rocket itself, so it is looked for at the first start.
+        if (_trails.Count == 0) GameObject.GetComponentsInChildren(_trails, includeInactive: true);
+        foreach (var trail in _trails) trail.Restart();
         m_v3Dir = v3Dir.LengthSquared() > 0f ? Vector3.Normalize(v3Dir) : Vector3.UnitZ;
         Transform.Forward = m_v3Dir;
         m_fSpeed = fSpeed;
@@ -38,13 +52,35 @@ public sealed class VantorRocket : Component
         m_GameScene = VantorGameSceneBase.Current;
         m_GameState = m_GameScene?.m_GameState;
         m_PerfabManager = m_GameScene?.m_PerfabManager;
-        GameObject.Destroy(LifeTime);
     }
 
     protected override void FixedUpdate()
     {
+        if (!_flying) return;
+        _lifeLeft -= Time.FixedDeltaTime;
+        if (_lifeLeft <= 0f)
+        {
+            Finish();
+            return;
+        }
         if (m_GameScene == null || _exploded) return;
         Transform.Position += m_v3Dir * m_fSpeed * Time.FixedDeltaTime;
+    }
+
+    private void Finish()
+    {
+        _flying = false;
+        _done = true;
+    }
+
+    // Put away after the physics step that ended it, in the frame it ended, so that it is not drawn again; not
+    // within the step, whose contacts are being walked.
+    protected override void LateUpdate()
+    {
+        if (!_done) return;
+        _done = false;
+        if (m_Home != null) m_Home.GiveBack(GameObject);
+        else GameObject.Destroy();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -64,7 +100,7 @@ public sealed class VantorRocket : Component
         }
         scene.Boom(position, m_fRange, m_fDamage, !m_bNeedClinder);
         _exploded = true;
-        GameObject.Destroy();
+        Finish();
         bool ground = scene.IsGroundName(touched.Name);
         var pm = m_PerfabManager;
         if (ground)

@@ -17,6 +17,7 @@ public interface IWeaponBattle
     VantorCamera? Camera { get; }
     VantorGameUI? Hud { get; }
     BattleEffects Effects { get; }
+    RocketPool Rockets { get; }
 
     /// <summary>A lose condition is met; shots then throw no tracer.</summary>
     bool m_bGameOver { get; }

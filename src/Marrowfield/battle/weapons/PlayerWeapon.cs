@@ -272,15 +272,8 @@ public sealed class PlayerWeapon
 
     private bool FireRocket(Ray ray, iWeapon weapon, bool bBlue, Vector3 muzzlePos)
     {
-        var template = bBlue ? _battle.PerfabManager?.RocketBlue : _battle.PerfabManager?.Rocket01;
-        if (template == null) return false;
-        var go = GameObject.Instantiate(template, muzzlePos, Quaternion.Identity);
-        var rocket = go.GetComponent<VantorRocket>();
-        if (rocket == null)
-        {
-            go.Destroy();
-            return false;
-        }
+        var rocket = _battle.Rockets.Take(bBlue, muzzlePos);
+        if (rocket == null) return false;
         rocket.Initialize(ray.Direction, VantorRocket.PlayerSpeed, weapon.m_fSW, weapon.m_fSD, true, bBlue);
         return true;
     }

@@ -16,7 +16,9 @@ public static class EffectTemplates
     public static void Install(World world)
     {
         foreach (var recipe in EffectRecipes.All()) world.Assets.AddTemplate(recipe.Path, w => Build(w, recipe));
-        world.Assets.AddTemplate("Vantor/Perfabs/Effect/Clinder", BuildScorch);
+        // Every scorch mark lies on one quad: the battle keeps many, and the renderer makes geometry per mesh.
+        Mesh? scorch = null;
+        world.Assets.AddTemplate("Vantor/Perfabs/Effect/Clinder", w => BuildScorch(w, scorch ??= FlatQuadMesh(ScorchSize, ScorchSize)));
         world.Assets.AddTemplate("Vantor/Perfabs/Effect/Shadow", BuildShadow);
     }
 
@@ -68,11 +70,11 @@ public static class EffectTemplates
     private static string Name(this EffectRecipe recipe) => recipe.Path[(recipe.Path.LastIndexOf('/') + 1)..];
 
     /// <summary>A burnt patch lying flat on the ground; whoever lays it turns it.</summary>
-    private static GameObject BuildScorch(World world)
+    private static GameObject BuildScorch(World world, Mesh quad)
     {
         var root = new GameObject(world, "Clinder");
-        var quad = FlatQuad(world, "decal", ScorchSize, ScorchSize, Material(world, EffectSprite.Scorch, false));
-        quad.Transform.SetParent(root.Transform, false);
+        var decal = FlatQuad(world, "decal", quad, Material(world, EffectSprite.Scorch, false));
+        decal.Transform.SetParent(root.Transform, false);
         return root;
     }
 
@@ -86,9 +88,20 @@ public static class EffectTemplates
     }
 
     /// <summary>A horizontal quad facing up, centred on its object.</summary>
-    public static GameObject FlatQuad(World world, string name, float width, float length, Material? material)
+    public static GameObject FlatQuad(World world, string name, float width, float length, Material? material) =>
+        FlatQuad(world, name, FlatQuadMesh(width, length), material);
+
+    private static GameObject FlatQuad(World world, string name, Mesh mesh, Material? material)
     {
         var go = new GameObject(world, name);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        if (material != null) renderer.Material = material;
+        return go;
+    }
+
+    private static Mesh FlatQuadMesh(float width, float length)
+    {
         var mesh = MeshBuilder.Quad(width, length);
         for (int i = 0; i < mesh.VertexCount; i++)
         {
@@ -97,9 +110,6 @@ public static class EffectTemplates
             mesh.Normals[i] = Vector3.UnitY;
         }
         mesh.MarkChanged();
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        if (material != null) renderer.Material = material;
-        return go;
+        return mesh;
     }
 }
