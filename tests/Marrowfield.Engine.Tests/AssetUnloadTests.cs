@@ -33,6 +33,37 @@ public class AssetUnloadTests
         finally { Directory.Delete(root, recursive: true); }
     }
 
+    [Fact]
+    public void Letting_go_again_of_assets_taken_back_allocates_nothing()
+    {
+        var root = Directory.CreateTempSubdirectory("marrowfield-unload-").FullName;
+        try
+        {
+            var kept = new List<TextAsset>();
+            for (int i = 0; i < 20; i++) File.WriteAllText(Path.Combine(root, $"t{i}.txt"), "text");
+            var world = new World(new WorldOptions { Log = new MemoryLogSink(), AssetRoot = root });
+            var store = world.Assets;
+            string[] paths = Enumerable.Range(0, 20).Select(i => $"t{i}").ToArray();
+            foreach (var path in paths) kept.Add(store.LoadText(path)!);
+            Round(); // a battle's start lets go, its end takes back and lets go again
+
+            long allocated = Marrowfield.TestSupport.Allocations.OnThisThread(() =>
+            {
+                for (int round = 0; round < 5; round++) Round();
+            });
+
+            Assert.Equal(0L, allocated);
+            foreach (var path in paths) Assert.Same(kept[Array.IndexOf(paths, path)], store.LoadText(path));
+
+            void Round()
+            {
+                store.UnloadUnusedAssets();
+                foreach (var path in paths) store.LoadText(path);
+            }
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference ReadAndForget(AssetStore store, string path) => new(store.LoadText(path));
 }

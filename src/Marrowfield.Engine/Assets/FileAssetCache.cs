@@ -8,16 +8,22 @@ internal sealed class FileAssetCache<T> where T : class
 {
     private readonly Dictionary<string, T?> _held = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<T>> _letGo = new(StringComparer.Ordinal);
+    // Weak holds no longer in use, for the next let-go: a battle's end lets go of what its start took back.
+    private readonly Stack<WeakReference<T>> _spare = new();
 
     /// <summary>The asset read for the path (null for a file that is missing or unreadable); false when it must be read.</summary>
     public bool TryGet(string path, out T? asset)
     {
         if (_held.TryGetValue(path, out asset)) return true;
-        if (_letGo.Remove(path, out var weak) && weak.TryGetTarget(out var alive))
+        if (_letGo.Remove(path, out var weak))
         {
-            _held[path] = alive;
-            asset = alive;
-            return true;
+            bool alive = weak.TryGetTarget(out asset);
+            Spare(weak);
+            if (alive)
+            {
+                _held[path] = asset;
+                return true;
+            }
         }
         asset = null;
         return false;
@@ -32,9 +38,24 @@ internal sealed class FileAssetCache<T> where T : class
     public void LetGo()
     {
         foreach (var (path, asset) in _held)
-            if (asset != null) _letGo[path] = new WeakReference<T>(asset);
+        {
+            if (asset == null) continue;
+            if (_spare.TryPop(out var weak)) weak.SetTarget(asset);
+            else weak = new WeakReference<T>(asset);
+            _letGo[path] = weak;
+        }
         _held.Clear();
         foreach (var (path, weak) in _letGo)
-            if (!weak.TryGetTarget(out _)) _letGo.Remove(path);
+        {
+            if (weak.TryGetTarget(out _)) continue;
+            _letGo.Remove(path);
+            Spare(weak);
+        }
+    }
+
+    private void Spare(WeakReference<T> weak)
+    {
+        weak.SetTarget(null!);
+        _spare.Push(weak);
     }
 }
