@@ -61,9 +61,12 @@ public sealed class FigureParts
     public void Ball(FigureBone bone, Color32 colour, Vector3 centre, Vector3 size) =>
         Add(_far ? FarBall : UnitBall, bone, Matrix4x4.CreateScale(_far ? size * new Vector3(FarBallWidth, 1f, FarBallWidth) : size) * Matrix4x4.CreateTranslation(centre), colour);
 
-    /// <summary>The placement is in model space; the builder wants it in the bone's space, which in the bind pose is a shift.</summary>
+    /// <summary>
+    /// The placement is in model space; the builder wants it in the bone's space, which in the bind pose is a shift.
+    /// Every part but the far build's open tubes is a closed solid, hiding what lies inside it.
+    /// </summary>
     private void Add(Mesh part, FigureBone bone, Matrix4x4 modelPlacement, Color32 colour) =>
-        _builder.AddPart(part, _bones[(int)bone], modelPlacement * Matrix4x4.CreateTranslation(-_skeleton[bone]), colour);
+        _builder.AddPart(part, _bones[(int)bone], modelPlacement * Matrix4x4.CreateTranslation(-_skeleton[bone]), colour, closed: part != FarCylinder);
 
     private static Mesh UnitCylinder(int segments) => UnitCylinders[Math.Clamp(segments, 3, MaxSegments)];
 
