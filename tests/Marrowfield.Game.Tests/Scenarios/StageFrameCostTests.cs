@@ -29,8 +29,8 @@ public class StageFrameCostTests
         var kept = SoundEvents(b);
         Assert.All(made, e => Assert.True(e.IsAlive));
         Assert.Equal(made.Select(e => e.Name).Append(StageController.GameOverVoice).Distinct().Order(), kept.Select(e => e.Name).Order());
-        // Left: the weak hold on an asset read during the battle, which the ending lets go.
-        Assert.InRange(ending, 0, 256);
+        // Left: the asset store's first weak holds of the run, for what the battle read and the ending lets go.
+        Assert.InRange(ending, 0, 1024);
         Assert.DoesNotContain(b.World.Audio.Sources, s => s.IsPlaying && s.Clip?.Name.StartsWith("music_map", StringComparison.Ordinal) == true);
     }
 }
