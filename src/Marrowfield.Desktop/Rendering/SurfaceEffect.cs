@@ -55,11 +55,14 @@ internal sealed class SurfaceEffect : IDisposable
     {
         var shader = material.Shader;
         var tint = shader == ShaderKind.Transparent ? Engine.Color.White : material.Color;
-        _effect.World = world;
+        var diffuse = XnaMath.Rgb(tint);
+        // The effect counts its constants as changed on every set, and the device takes them all again with the next
+        // draw: what is as the last draw left it is not set again (the parts of one merged mesh share a transform).
+        if (_effect.World != world) _effect.World = world;
         _effect.LightingEnabled = shader == ShaderKind.Lit;
         _effect.FogEnabled = _fogForCamera && shader is ShaderKind.Lit or ShaderKind.Unlit;
-        _effect.DiffuseColor = XnaMath.Rgb(tint);
-        _effect.Alpha = tint.A;
+        if (_effect.DiffuseColor != diffuse) _effect.DiffuseColor = diffuse;
+        if (_effect.Alpha != tint.A) _effect.Alpha = tint.A;
         _effect.TextureEnabled = texture != null;
         _effect.Texture = texture;
         _effect.CurrentTechnique.Passes[0].Apply();
