@@ -45,7 +45,7 @@ public sealed class WorldRenderer : IDisposable
     private int _preparedFrame = -1;
     private readonly ParticleBatch _particles = new();
     private readonly SmallMeshBatch _smallMeshes = new();
-    private readonly SkinnedBatch _figures = new();
+    private readonly PosedFigureRuns _figureRuns = new();
     private PosedFigure[] _posedFigures = new PosedFigure[64];
     private int _posedFigureCount;
     private readonly System.Numerics.Matrix4x4[] _skinScratch = new System.Numerics.Matrix4x4[SkinnedMeshRenderer.MaxBones];
@@ -82,20 +82,24 @@ public sealed class WorldRenderer : IDisposable
     private void Prepare(Engine.Texture2D texture) => _textures.Prepare(texture, _frame);
 
     /// <summary>
-    /// Works out what each camera draws, without a call to the device. The host calls this before it presents the
+    /// Works out what each camera draws and poses its figures; nothing is drawn. The host calls this before it presents the
     /// frame before, so that the work is done while the device still rasterises that frame; <see cref="Draw"/>
     /// does it itself when it was not called for the world's current frame.
     /// </summary>
     public void Prepare(World world)
     {
+        _frame++;
         var cameras = world.Rendering.Cameras;
         while (_queues.Count < cameras.Count) _queues.Add(new RenderQueue());
         CulledRenderers = 0;
+        _figureRuns.Clear();
         for (int i = 0; i < cameras.Count; i++)
         {
-            if (!ViewportOf(cameras[i], out _)) continue;
-            _queues[i].Build(cameras[i]);
+            var camera = cameras[i];
+            if (!ViewportOf(camera, out var viewport)) continue;
+            _queues[i].Build(camera);
             CulledRenderers += _queues[i].CulledCount;
+            PoseFigures(i, camera, _queues[i], viewport);
         }
         _preparedFrame = world.Clock.FrameCount;
     }
@@ -104,7 +108,6 @@ public sealed class WorldRenderer : IDisposable
     {
         if (_preparedFrame != world.Clock.FrameCount) Prepare(world);
         _preparedFrame = -1;
-        _frame++;
         DrawCalls = 0;
         var rendering = world.Rendering;
         var cameras = rendering.Cameras;
@@ -117,9 +120,10 @@ public sealed class WorldRenderer : IDisposable
             var camera = cameras[i];
             if (!SetViewport(camera)) continue;
             if (i != clearedWithWindow) ClearFor(camera);
-            DrawCamera(camera, _queues[i], rendering);
+            DrawCamera(i, camera, _queues[i], rendering);
         }
         foreach (var queue in _queues) queue.Clear();
+        _figureRuns.Clear();
 
         if (rendering.ReleaseRequests != _releaseRequestsSeen)
         {
@@ -288,10 +292,10 @@ public sealed class WorldRenderer : IDisposable
             _device.Clear(ClearOptions.DepthBuffer, Color.Black, 1f, 0);
     }
 
-    private void DrawCamera(Camera camera, RenderQueue queue, RenderRegistry rendering)
+    private void DrawCamera(int cameraIndex, Camera camera, RenderQueue queue, RenderRegistry rendering)
     {
-        var view = XnaMath.ToXna(camera.ViewMatrix) * XnaMath.FlipZ;
-        var projection = XnaMath.FlipZ * XnaMath.ToXna(camera.ProjectionMatrix);
+        var view = ViewOf(camera);
+        var projection = ProjectionOf(camera);
         bool overlay = camera.Orthographic;
         _eye = camera.Transform.Position;
         var light = rendering.Lights.Count > 0 ? rendering.Lights[0] : null;
@@ -302,11 +306,11 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < opaque.Length; i++)
         {
             ref readonly var item = ref opaque[i];
-            if (item.Renderer is SkinnedMeshRenderer figure) DeferFigure(figure, figure.MeshFor(camera.PixelsPerUnitAt(item.Depth))!, item);
-            else if (StartsSmallMeshRun(opaque, i)) i = DrawSmallMeshes(opaque, i);
+            if (item.Renderer is SkinnedMeshRenderer) continue;
+            if (StartsSmallMeshRun(opaque, i)) i = DrawSmallMeshes(opaque, i);
             else DrawRenderer(camera, item, overlay);
         }
-        DrawFigures(XnaMath.ToXna(camera.Transform.Position), new PixelGrid(view * projection, _device.Viewport.Width, _device.Viewport.Height));
+        DrawFigures(cameraIndex);
         var blended = queue.Blended;
         for (int i = 0; i < blended.Length; i++)
         {
@@ -378,24 +382,28 @@ public sealed class WorldRenderer : IDisposable
         public int SubMesh;
     }
 
-    private void DeferFigure(SkinnedMeshRenderer renderer, Mesh mesh, in RenderItem item)
-    {
-        if (_posedFigureCount == _posedFigures.Length) Array.Resize(ref _posedFigures, _posedFigures.Length * 2);
-        _posedFigures[_posedFigureCount++] = new PosedFigure { Renderer = renderer, Mesh = mesh, Material = item.Material, SubMesh = item.SubMesh };
-    }
+    private static Matrix ViewOf(Camera camera) => XnaMath.ToXna(camera.ViewMatrix) * XnaMath.FlipZ;
+    private static Matrix ProjectionOf(Camera camera) => XnaMath.FlipZ * XnaMath.ToXna(camera.ProjectionMatrix);
 
     /// <summary>
-    /// The figures deferred from the opaque parts, in one call for each texture, colour and culling, with only the
-    /// triangles that may cover a pixel; those culling their backs send only the triangles that face the <paramref name="eye"/>.
-    /// Each call of its own, with its bone palette, cost the device more than posing a near figure's vertices here.
+    /// Poses the camera's opaque figures on the CPU, in one batch for each texture, colour and culling, with only the
+    /// triangles that may cover a pixel of its <paramref name="viewport"/>; those culling their backs send only the
+    /// triangles that face the camera. Each call of its own, with its bone palette, cost the device more than
+    /// posing a near figure's vertices here.
     /// </summary>
-    private void DrawFigures(Vector3 eye, in PixelGrid pixels)
+    private void PoseFigures(int cameraIndex, Camera camera, RenderQueue queue, in Viewport viewport)
     {
+        foreach (ref readonly var item in queue.Opaque)
+        {
+            if (item.Renderer is SkinnedMeshRenderer figure) DeferFigure(figure, figure.MeshFor(camera.PixelsPerUnitAt(item.Depth))!, item);
+        }
+        var eye = XnaMath.ToXna(camera.Transform.Position);
+        var pixels = new PixelGrid(ViewOf(camera) * ProjectionOf(camera), viewport.Width, viewport.Height);
         for (int first = 0; first < _posedFigureCount; first++)
         {
             if (_posedFigures[first].Renderer == null) continue;
             var material = _posedFigures[first].Material;
-            _figures.Clear();
+            var batch = _figureRuns.Begin(cameraIndex, material);
             for (int i = first; i < _posedFigureCount; i++)
             {
                 ref var figure = ref _posedFigures[i];
@@ -404,16 +412,32 @@ public sealed class WorldRenderer : IDisposable
                 var geometry = SkinnedGeometryOf(renderer, figure.Mesh, figure.SubMesh);
                 if (geometry == null) continue;
                 renderer.GetSkinMatrices(_skinScratch);
-                _figures.Append(geometry, figure.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length), material.BackFaceCulling ? eye : null, pixels);
+                batch.Append(geometry, figure.SubMesh, _skinScratch.AsSpan(0, renderer.Bones.Length), material.BackFaceCulling ? eye : null, pixels);
             }
-            if (_figures.IndexCount == 0) continue;
-            SetStates(material, overlay: false);
-            _effect.Apply(material, TextureOf(material), Matrix.Identity);
-            DrawCalls++;
-            _figures.Draw(_device);
         }
         Array.Clear(_posedFigures, 0, _posedFigureCount);
         _posedFigureCount = 0;
+    }
+
+    private void DeferFigure(SkinnedMeshRenderer renderer, Mesh mesh, in RenderItem item)
+    {
+        if (_posedFigureCount == _posedFigures.Length) Array.Resize(ref _posedFigures, _posedFigures.Length * 2);
+        _posedFigures[_posedFigureCount++] = new PosedFigure { Renderer = renderer, Mesh = mesh, Material = item.Material, SubMesh = item.SubMesh };
+    }
+
+    /// <summary>The figures the camera's preparation posed, one call for each look.</summary>
+    private void DrawFigures(int cameraIndex)
+    {
+        for (int run = 0; run < _figureRuns.Count; run++)
+        {
+            var batch = _figureRuns.BatchOf(run);
+            if (_figureRuns.CameraOf(run) != cameraIndex || batch.IndexCount == 0) continue;
+            var material = _figureRuns.MaterialOf(run);
+            SetStates(material, overlay: false);
+            _effect.Apply(material, TextureOf(material), Matrix.Identity);
+            DrawCalls++;
+            batch.Draw(_device);
+        }
     }
 
     private static bool LooksAlike(Material a, Material b) =>
