@@ -119,5 +119,11 @@ public sealed class EffectPoolTests : IDisposable
         var next = pool.Play(0.5f, Vector3.Zero, Quaternion.Identity);
         Assert.NotSame(lost, next);
         Assert.True(next.IsAlive && next.ActiveInHierarchy);
+
+        pool.Destroy(); // as the battle ends: the copy out plays its time out, then goes
+        World.StepSeconds(0.4f);
+        Assert.True(next.IsAlive && next.ActiveInHierarchy);
+        World.StepSeconds(0.2f);
+        Assert.False(next.IsAlive);
     }
 }

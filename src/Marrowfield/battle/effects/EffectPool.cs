@@ -69,11 +69,11 @@ public sealed class EffectPool
         }
     }
 
-    /// <summary>Destroys every copy, those out included.</summary>
+    /// <summary>Destroys the copies kept now, and those out once they have shown their seconds (a blast as the battle ends plays out).</summary>
     public void Destroy()
     {
         foreach (var lent in _out)
-            if (lent.Copy.IsAlive) lent.Copy.Destroy();
+            if (lent.Copy.IsAlive) lent.Copy.Destroy(Math.Max(lent.Left, 0f));
         _out.Clear();
         _copies.Destroy();
     }
