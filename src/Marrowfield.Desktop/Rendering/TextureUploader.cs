@@ -36,7 +36,7 @@ internal sealed class TextureUploader : IDisposable
         if (texture.EncodedPng is not { } png) return;
         var entry = _cache.Get(texture, frame);
         if (entry.Loaded || entry.Decoding != null) return;
-        entry.Decoding = Task.Run(() => PngDecoder.Decode(png));
+        entry.Decoding = Task.Run(() => Decode(png));
         _decoding.Add((texture, entry));
     }
 
@@ -62,6 +62,15 @@ internal sealed class TextureUploader : IDisposable
         var entry = _cache.Get(texture, frame);
         if (entry.Decoding is { IsCompleted: false }) return;
         if (!entry.Loaded || entry.Version != texture.Version) Upload(entry, texture);
+    }
+
+    /// <summary>Where the texture, read from a PNG, holds visible texels; null for other textures.</summary>
+    public TextureCoverage? CoverageOf(EngineTexture texture, int frame) => _cache.Get(texture, frame).Coverage;
+
+    private static (DecodedImage? Image, TextureCoverage? Coverage) Decode(byte[] png)
+    {
+        var image = PngDecoder.Decode(png);
+        return (image, image == null ? null : TextureCoverage.Of(image.Width, image.Height, image.Pixels));
     }
 
     public GpuTexture2D? Get(EngineTexture texture, int frame)
@@ -115,7 +124,7 @@ internal sealed class TextureUploader : IDisposable
         entry.Release();
         try
         {
-            var image = decoding != null ? decoding.GetAwaiter().GetResult() : PngDecoder.Decode(png);
+            var (image, coverage) = decoding != null ? decoding.GetAwaiter().GetResult() : Decode(png);
             if (image == null)
             {
                 // A kind of PNG the worker-thread reader does not take: the device's reader, on this thread.
@@ -125,6 +134,7 @@ internal sealed class TextureUploader : IDisposable
             }
             entry.Texture = new GpuTexture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
             entry.Texture.SetData(image.Pixels);
+            entry.Coverage = coverage;
             _uploadedPixelBytes += image.Pixels.Length * 4L;
         }
         catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException)
@@ -135,6 +145,8 @@ internal sealed class TextureUploader : IDisposable
 
     private void UploadPixels(Entry entry, EngineTexture texture, Color32[] pixels)
     {
+        // Pixels set from code: only textures read from files are looked through for their visible texels.
+        entry.Coverage = null;
         int count = texture.Width * texture.Height;
         if (entry.Texture == null || entry.Texture.Width != texture.Width || entry.Texture.Height != texture.Height)
         {
@@ -156,7 +168,8 @@ internal sealed class TextureUploader : IDisposable
     {
         public GpuTexture2D? Texture;
         /// <summary>The PNG's decoding on a worker thread, until the texture is uploaded.</summary>
-        public Task<DecodedImage?>? Decoding;
+        public Task<(DecodedImage? Image, TextureCoverage? Coverage)>? Decoding;
+        public TextureCoverage? Coverage;
         public bool Loaded;
         public int Version;
 
@@ -165,6 +178,7 @@ internal sealed class TextureUploader : IDisposable
             Texture?.Dispose();
             Texture = null;
             Decoding = null;
+            Coverage = null;
         }
     }
 }

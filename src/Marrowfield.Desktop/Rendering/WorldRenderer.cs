@@ -12,7 +12,8 @@ namespace Marrowfield.Desktop.Rendering;
 /// particles, and of small meshes, of one material in one call each; small opaque meshes too). Plain meshes go through
 /// <see cref="SurfaceEffect"/>; opaque skinned figures are posed on the CPU, with their far mesh where they are
 /// small on screen, and go through <see cref="SurfaceEffect"/> too, all those of one look in one call; blended
-/// ones are skinned by the device through <see cref="SkinnedSurfaceEffect"/>.
+/// ones are skinned by the device through <see cref="SkinnedSurfaceEffect"/>. An overlay's quads are cut to the
+/// cells of their texture that hold visible texels (<see cref="QuadTrimmer"/>).
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -46,6 +47,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly ParticleBatch _particles = new();
     private readonly SmallMeshBatch _smallMeshes = new();
     private readonly PosedFigureRuns _figureRuns = new();
+    private readonly QuadTrimmer _quadTrimmer = new();
     private PosedFigure[] _posedFigures = new PosedFigure[64];
     private int _posedFigureCount;
     private readonly System.Numerics.Matrix4x4[] _skinScratch = new System.Numerics.Matrix4x4[SkinnedMeshRenderer.MaxBones];
@@ -332,11 +334,28 @@ public sealed class WorldRenderer : IDisposable
         var geometry = GeometryOf(renderer);
         if (subMesh >= geometry.SubMeshCount || geometry.GetIndexCount(subMesh) == 0) return;
 
+        bool trimmed = overlay && TrimToVisibleTexels(geometry, subMesh, material);
+        if (trimmed && _quadTrimmer.IndexCount == 0) return;
         var world = renderer.Transform.LocalToWorld;
         SetStates(material, overlay, mirrored: world.GetDeterminant() < 0f);
         _effect.Apply(material, TextureOf(material), XnaMath.ToXna(world));
+        if (trimmed)
+        {
+            DrawCalls++;
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quadTrimmer.Vertices, 0, _quadTrimmer.VertexCount, _quadTrimmer.Indices, 0, _quadTrimmer.IndexCount / 3);
+            return;
+        }
         Vector3? eye = CullsBacks(material, overlay) ? XnaMath.ToXna(renderer.Transform.InverseTransformPoint(_eye)) : null;
         if (geometry.Draw(_device, subMesh, _frame, ShiftedVertices(geometry, material), eye)) DrawCalls++;
+    }
+
+    /// <summary>Cuts an overlay part's quads to the cells of its texture with visible texels; false when it is drawn as it is.</summary>
+    private bool TrimToVisibleTexels(MeshGeometry geometry, int subMesh, Material material)
+    {
+        if (material.MainTexture is not { Repeat: false } source) return false;
+        if (material.TextureOffset != System.Numerics.Vector2.Zero || material.TextureScale != System.Numerics.Vector2.One) return false;
+        var coverage = _textures.CoverageOf(source, _frame);
+        return coverage != null && _quadTrimmer.Trim(geometry.GetIndices(subMesh), geometry.Vertices, coverage);
     }
 
     private void DrawSkinned(SkinnedMeshRenderer renderer, Mesh mesh, Material material, int subMesh, bool overlay)
