@@ -102,4 +102,34 @@ public sealed class QuadTrimmerTests
         var kept = trimmer.Indices.Skip(6).Take(9).Select(i => trimmer.Vertices[i].Position).ToArray();
         Assert.Equal(indices.Skip(6).Select(i => vertices[i].Position), kept);
     }
+
+    [Fact]
+    public void Only_the_cells_whose_every_sample_is_opaque_go_into_the_mask_placed_where_the_quad_is()
+    {
+        // Four cells square, opaque over its left half: the ring of the second column of cells reaches the third.
+        const int Size = 4 * Cell;
+        var pixels = new Color[Size * Size];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = i % Size < 2 * Cell ? Color.Black : new Color(0, 0, 0, 128);
+        var coverage = TextureCoverage.Of(Size, Size, pixels);
+        Assert.Equal(new[] { true, false, false, false }, Enumerable.Range(0, 4).Select(c => coverage.IsOpaque(c, 2)).ToArray());
+        var trimmer = new QuadTrimmer();
+
+        trimmer.AddOpaque(QuadIndices, Quad(), coverage, Matrix.CreateTranslation(10f, 0f, 0f));
+        var faded = Quad();
+        foreach (ref var v in faded.AsSpan()) v.Color = new Color(255, 255, 255, 254);
+        trimmer.AddOpaque(QuadIndices, faded, coverage, Matrix.Identity);
+
+        // A piece for each row of cells, over the quad's first quarter, moved with it; nothing of the faded quad.
+        Assert.Equal(4 * 4, trimmer.VertexCount);
+        Assert.All(trimmer.Vertices.Take(trimmer.VertexCount), v => Assert.InRange(v.Position.X, 10f, 85f));
+        Assert.Equal(85f, trimmer.Vertices.Take(trimmer.VertexCount).Max(v => v.Position.X), 3);
+    }
+
+    [Fact]
+    public void A_quad_a_few_cells_across_is_not_masked_however_opaque()
+    {
+        var trimmer = new QuadTrimmer();
+        trimmer.AddOpaque(QuadIndices, Quad(), TextureCoverage.Of(3 * Cell, Cell, Enumerable.Repeat(Color.Black, 3 * Cell * Cell).ToArray()), Matrix.Identity);
+        Assert.Equal(0, trimmer.VertexCount);
+    }
 }

@@ -12,6 +12,9 @@ namespace Marrowfield.Desktop.Rendering;
 /// </summary>
 internal sealed class QuadTrimmer
 {
+    // Quads narrower or lower than this many cells hide too little to be worth masking.
+    private const int MinMaskCells = 4;
+
     // The sprite quad's corners (top left, top right, bottom right, bottom left) and its two triangles.
     private static readonly int[] QuadCorners = { 0, 3, 1, 3, 2, 1 };
 
@@ -36,11 +39,28 @@ internal sealed class QuadTrimmer
         {
             var triangles = indices.Slice(i, QuadCorners.Length);
             if (!IsQuad(triangles)) Copy(triangles, vertices);
-            else if (TryTrim(vertices, triangles[0], coverage)) trimmed = true;
+            else if (TryTrim(vertices, triangles[0], coverage, opaque: false)) trimmed = true;
             else CopyQuad(vertices, triangles[0]);
         }
         Copy(indices[i..], vertices);
         return trimmed;
+    }
+
+    public void Clear() => VertexCount = IndexCount = 0;
+
+    /// <summary>
+    /// Adds the pieces of the quads of <paramref name="indices"/> that are fully opaque (their colour and every
+    /// texel they sample), placed by <paramref name="world"/>; everything else, and quads a few cells across, is left out.
+    /// </summary>
+    public void AddOpaque(ReadOnlySpan<int> indices, MeshVertex[] vertices, TextureCoverage coverage, in Matrix world)
+    {
+        int first = VertexCount;
+        for (int i = 0; i + QuadCorners.Length <= indices.Length; i += QuadCorners.Length)
+        {
+            var triangles = indices.Slice(i, QuadCorners.Length);
+            if (IsQuad(triangles) && vertices[triangles[0]].Color.A == 255) TryTrim(vertices, triangles[0], coverage, opaque: true);
+        }
+        for (int v = first; v < VertexCount; v++) _vertices[v].Position = Vector3.Transform(_vertices[v].Position, world);
     }
 
     private static bool IsQuad(ReadOnlySpan<int> triangles)
@@ -50,8 +70,11 @@ internal sealed class QuadTrimmer
         return true;
     }
 
-    /// <summary>Writes the visible pieces of the quad whose corners start at <paramref name="first"/>; false when it cannot be cut or loses nothing.</summary>
-    private bool TryTrim(MeshVertex[] vertices, int first, TextureCoverage coverage)
+    /// <summary>
+    /// Writes the visible (or, with <paramref name="opaque"/>, the opaque) pieces of the quad whose corners start at
+    /// <paramref name="first"/>; false, having written nothing, when it cannot be cut or loses nothing.
+    /// </summary>
+    private bool TryTrim(MeshVertex[] vertices, int first, TextureCoverage coverage, bool opaque)
     {
         ref readonly var tl = ref vertices[first];
         ref readonly var tr = ref vertices[first + 1];
@@ -66,16 +89,16 @@ internal sealed class QuadTrimmer
 
         var columns = CellSpan(uv0.X, uv1.X, coverage.Width);
         var rows = CellSpan(uv0.Y, uv1.Y, coverage.Height);
-        if (!HasHiddenCell(coverage, columns, rows)) return false;
+        if (opaque ? columns.Last - columns.First + 1 < MinMaskCells || rows.Last - rows.First + 1 < MinMaskCells : !HasHiddenCell(coverage, columns, rows)) return false;
 
         for (int row = rows.First; row <= rows.Last; row++)
         {
             float t0 = Along(uv0.Y, uv1.Y, row, coverage.Height), t1 = Along(uv0.Y, uv1.Y, row + 1, coverage.Height);
             for (int column = columns.First; column <= columns.Last; column++)
             {
-                if (!coverage.IsVisible(column, row)) continue;
+                if (!Kept(coverage, column, row, opaque)) continue;
                 int last = column;
-                while (last < columns.Last && coverage.IsVisible(last + 1, row)) last++;
+                while (last < columns.Last && Kept(coverage, last + 1, row, opaque)) last++;
                 float s0 = Along(uv0.X, uv1.X, column, coverage.Width), s1 = Along(uv0.X, uv1.X, last + 1, coverage.Width);
                 AddPiece(tl, p0, p1, uv0, uv1, s0, s1, t0, t1);
                 column = last;
@@ -83,6 +106,9 @@ internal sealed class QuadTrimmer
         }
         return true;
     }
+
+    private static bool Kept(TextureCoverage coverage, int column, int row, bool opaque) =>
+        opaque ? coverage.IsOpaque(column, row) : coverage.IsVisible(column, row);
 
     private static bool InTexture(Vector2 uv) => uv.X >= 0f && uv.X <= 1f && uv.Y >= 0f && uv.Y <= 1f;
 

@@ -13,7 +13,8 @@ namespace Marrowfield.Desktop.Rendering;
 /// <see cref="SurfaceEffect"/>; opaque skinned figures are posed on the CPU, with their far mesh where they are
 /// small on screen, and go through <see cref="SurfaceEffect"/> too, all those of one look in one call; blended
 /// ones are skinned by the device through <see cref="SkinnedSurfaceEffect"/>. An overlay's quads are cut to the
-/// cells of their texture that hold visible texels (<see cref="QuadTrimmer"/>).
+/// cells of their texture that hold visible texels, and the view under its fully opaque cells is masked out by
+/// depth before it is drawn (<see cref="QuadTrimmer"/>).
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -32,6 +33,8 @@ public sealed class WorldRenderer : IDisposable
 
     // The device clears the viewport's pixels only while the scissor test is on.
     private readonly RasterizerState _viewportClear = new() { Name = "ViewportClear", ScissorTestEnable = true };
+    private readonly BlendState _depthOnly = new() { Name = "DepthOnly", ColorWriteChannels = ColorWriteChannels.None };
+    private static readonly Material DepthMask = new("overlay depth mask") { Shader = ShaderKind.Unlit };
 
     private readonly GraphicsDevice _device;
     private readonly ILogSink _log;
@@ -122,6 +125,7 @@ public sealed class WorldRenderer : IDisposable
             var camera = cameras[i];
             if (!SetViewport(camera)) continue;
             if (i != clearedWithWindow) ClearFor(camera);
+            if (!camera.Orthographic) MaskUnderOverlays(i, cameras, rendering);
             DrawCamera(i, camera, _queues[i], rendering);
         }
         foreach (var queue in _queues) queue.Clear();
@@ -292,6 +296,43 @@ public sealed class WorldRenderer : IDisposable
             _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, XnaMath.ToXnaColor(camera.BackgroundColor), 1f, 0);
         else if (camera.ClearFlags == CameraClearFlags.Depth)
             _device.Clear(ClearOptions.DepthBuffer, Color.Black, 1f, 0);
+    }
+
+    /// <summary>
+    /// Writes the nearest depth where an overlay drawn later over the same pixels, clearing nothing, is fully opaque:
+    /// those pixels end up the overlay's whatever the camera draws under them, so its depth test skips shading them
+    /// (the scope's black ring covers half the view). One draw for each such overlay, writing no colour.
+    /// </summary>
+    private void MaskUnderOverlays(int cameraIndex, IReadOnlyList<Camera> cameras, RenderRegistry rendering)
+    {
+        var viewport = _device.Viewport;
+        for (int j = cameraIndex + 1; j < cameras.Count; j++)
+        {
+            var overlay = cameras[j];
+            if (!overlay.Orthographic || overlay.ClearFlags != CameraClearFlags.Nothing) continue;
+            if (!ViewportOf(overlay, out var covered) || covered.Bounds != viewport.Bounds) continue;
+            _quadTrimmer.Clear();
+            foreach (ref readonly var item in _queues[j].Blended)
+            {
+                if (item.Renderer is not MeshRenderer renderer || item.Material is not { Shader: ShaderKind.Transparent } material) continue;
+                if (material.MainTexture is not { Repeat: false } source || material.TextureOffset != System.Numerics.Vector2.Zero
+                    || material.TextureScale != System.Numerics.Vector2.One || _textures.CoverageOf(source, _frame) is not { } coverage) continue;
+                var geometry = GeometryOf(renderer);
+                if (item.SubMesh >= geometry.SubMeshCount) continue;
+                _quadTrimmer.AddOpaque(geometry.GetIndices(item.SubMesh), geometry.Vertices, coverage, XnaMath.ToXna(renderer.Transform.LocalToWorld));
+            }
+            if (_quadTrimmer.IndexCount == 0) continue;
+            // Every fragment at the near end of the depth range.
+            _device.Viewport = new Viewport(viewport.Bounds) { MinDepth = 0f, MaxDepth = 0f };
+            _device.BlendState = _depthOnly;
+            _device.DepthStencilState = DepthStencilState.Default;
+            _device.RasterizerState = RasterizerState.CullNone;
+            _effect.BeginCamera(ViewOf(overlay), ProjectionOf(overlay), rendering.Settings, null, perspective: false);
+            _effect.Apply(DepthMask, null, Matrix.Identity);
+            DrawCalls++;
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quadTrimmer.Vertices, 0, _quadTrimmer.VertexCount, _quadTrimmer.Indices, 0, _quadTrimmer.IndexCount / 3);
+            _device.Viewport = viewport;
+        }
     }
 
     private void DrawCamera(int cameraIndex, Camera camera, RenderQueue queue, RenderRegistry rendering)
@@ -583,6 +624,7 @@ public sealed class WorldRenderer : IDisposable
         _skinnedEffect.Dispose();
         _premultipliedAdditive.Dispose();
         _viewportClear.Dispose();
+        _depthOnly.Dispose();
         _textures.Dispose();
         _meshes.Clear();
         _skinnedMeshes.Clear();
