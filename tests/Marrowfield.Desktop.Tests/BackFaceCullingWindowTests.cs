@@ -108,6 +108,49 @@ public sealed class BackFaceCullingWindowTests
         }
     });
 
+    [DisplayFact]
+    public void A_merged_still_mesh_shows_each_of_its_parts_the_camera_turns_to() => WindowThread.Run(() =>
+    {
+        using var data = new TempFolder();
+        Camera? camera = null;
+        // Two balls in one mesh, far apart: looking at one leaves the other out of view, and it has to be gathered
+        // again once the camera turns to it.
+        var balls = new[] { new Vector3(-20f, 0f, 0f), new Vector3(20f, 0f, 0f), new Vector3(-20f, 0f, 0f) };
+        var wrong = new List<string>();
+        MarrowfieldGame? running = null;
+        var setup = new HostSetup
+        {
+            Options = new HostOptions { DataDirectory = data.Path, FrameLimit = 4 * balls.Length, ScreenshotPath = Path.Combine(AppContext.BaseDirectory, "back-face-culling-turn.png") },
+            Log = new MemoryLogSink(),
+            Start = world =>
+            {
+                camera = new GameObject(world, "Main Camera").AddComponent<Camera>();
+                camera.BackgroundColor = new Color(0.2f, 0.2f, 0.2f);
+                var material = new Material("one-sided") { Shader = ShaderKind.Unlit, BackFaceCulling = true };
+                var ball = MeshBuilder.Sphere(2f, colour: new Color32(230, 40, 40, 255));
+                var parts = new[] { balls[0], balls[1] }.Select(at => new MeshMerger.Part(ball, new[] { material }, Matrix4x4.CreateTranslation(at)));
+                var merged = MeshMerger.Merge(parts);
+                var renderer = new GameObject(world, "balls").AddComponent<MeshRenderer>();
+                renderer.Mesh = merged.Mesh;
+                renderer.Materials = merged.Materials;
+                camera.Transform.LookAt(balls[0]);
+            },
+            FrameMonitor = stats =>
+            {
+                if (stats.Frame % 4 != 0) return;
+                var frame = running!.Capture!;
+                var p = frame.GetPixel(frame.Width / 2, frame.Height / 2);
+                int turn = stats.Frame / 4 - 1;
+                if (!(p.R > 180 && p.G < 90)) wrong.Add($"looking at {balls[turn]} the camera sees ({p.R},{p.G},{p.B})");
+                if (turn + 1 < balls.Length) camera!.Transform.LookAt(balls[turn + 1]);
+            },
+        };
+        using var game = new MarrowfieldGame(setup);
+        running = game;
+        game.Run();
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+    });
+
     /// <summary>A square facing -z (towards a camera in front of it), cut into cells by cells.</summary>
     private static Mesh QuadFacingBack(int cells)
     {

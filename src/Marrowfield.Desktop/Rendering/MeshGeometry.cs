@@ -53,19 +53,19 @@ internal sealed class MeshGeometry : CachedResource
 
     /// <summary>
     /// Draws a sub-mesh; <paramref name="vertices"/> stands in for the mesh's own when it is not null. A
-    /// <paramref name="cullingEye"/> (in the mesh's space) says the device culls the sub-mesh's backs. Returns false
-    /// when nothing was sent, all of it facing away.
+    /// <paramref name="culling"/> view says the device culls the sub-mesh's backs. Returns false when nothing was
+    /// sent, all of it facing away or out of view.
     /// </summary>
-    public bool Draw(GraphicsDevice device, int subMesh, int frame, MeshVertex[]? vertices, Vector3? cullingEye = null)
+    public bool Draw(GraphicsDevice device, int subMesh, int frame, MeshVertex[]? vertices, in CullingView? culling = null)
     {
         int start = _starts[subMesh], count = _counts[subMesh];
         if (vertices == null && frame > _changedFrame && EnsureBuffers(device))
         {
             var indices = _indexBuffer;
-            if (cullingEye is { } eye && count >= FacingTriangles.MinTriangles * 3)
+            if (culling is { } view && count >= FacingTriangles.MinTriangles * 3)
             {
                 _facing ??= NewFacing();
-                count = _facing.Prepare(device, Vertices.AsSpan(0, VertexCount), _indices.AsSpan(start, count), subMesh, start, eye);
+                count = _facing.Prepare(device, Vertices.AsSpan(0, VertexCount), _indices.AsSpan(start, count), subMesh, start, view);
                 if (count == 0) return false;
                 indices = _facing.Buffer;
             }

@@ -60,8 +60,9 @@ public sealed class WorldRenderer : IDisposable
     private int _frame;
     private int _releaseRequestsSeen;
     private RenderRegistry? _followed;
-    // The position of the camera being drawn, in world space.
+    // The position and the view times projection of the camera being drawn, in world space.
     private System.Numerics.Vector3 _eye;
+    private System.Numerics.Matrix4x4 _viewProjection;
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -341,6 +342,7 @@ public sealed class WorldRenderer : IDisposable
         var projection = ProjectionOf(camera);
         bool overlay = camera.Orthographic;
         _eye = camera.Transform.Position;
+        _viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         var light = rendering.Lights.Count > 0 ? rendering.Lights[0] : null;
         _effect.BeginCamera(view, projection, rendering.Settings, light, perspective: !overlay);
         _skinnedEffect.BeginCamera(view, projection, rendering.Settings, light, perspective: !overlay);
@@ -386,8 +388,8 @@ public sealed class WorldRenderer : IDisposable
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quadTrimmer.Vertices, 0, _quadTrimmer.VertexCount, _quadTrimmer.Indices, 0, _quadTrimmer.IndexCount / 3);
             return;
         }
-        Vector3? eye = CullsBacks(material, overlay) ? XnaMath.ToXna(renderer.Transform.InverseTransformPoint(_eye)) : null;
-        if (geometry.Draw(_device, subMesh, _frame, ShiftedVertices(geometry, material), eye)) DrawCalls++;
+        CullingView? culling = CullsBacks(material, overlay) ? InMeshSpace(renderer.Transform) : null;
+        if (geometry.Draw(_device, subMesh, _frame, ShiftedVertices(geometry, material), culling)) DrawCalls++;
     }
 
     /// <summary>Cuts an overlay part's quads to the cells of its texture with visible texels; false when it is drawn as it is.</summary>
@@ -586,6 +588,10 @@ public sealed class WorldRenderer : IDisposable
         _device.DepthStencilState = overlay ? DepthStencilState.None : blended ? DepthStencilState.DepthRead : DepthStencilState.Default;
         if (material.MainTexture is { } source) _device.SamplerStates[0] = source.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
     }
+
+    /// <summary>The camera being drawn, seen from the space of a mesh placed by the transform.</summary>
+    private CullingView InMeshSpace(Transform placed) =>
+        new(XnaMath.ToXna(placed.InverseTransformPoint(_eye)), new Frustum(placed.LocalToWorld * _viewProjection));
 
     /// <summary>True when the device leaves out the backs of the material's triangles: opaque surfaces that ask for it, under perspective cameras.</summary>
     private static bool CullsBacks(Material material, bool overlay) => material.BackFaceCulling && !overlay && !material.IsTransparent;
