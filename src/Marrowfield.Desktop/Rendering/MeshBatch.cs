@@ -16,17 +16,32 @@ internal abstract class MeshBatch
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
+    // Where the current run's vertices start: its indices count from there.
+    private int _runStart;
 
-    public void Clear() => VertexCount = IndexCount = 0;
+    public void Clear() => VertexCount = IndexCount = _runStart = 0;
+
+    /// <summary>Starts a run drawn on its own by <see cref="DrawRun"/>: the meshes added from now on index from its first vertex.</summary>
+    public void StartRun() => _runStart = VertexCount;
 
     public void Draw(GraphicsDevice device) =>
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, VertexCount, _indices, 0, IndexCount / 3);
 
+    /// <summary>Draws a run the batch started at these counts of vertices and indices, and that holds as many.</summary>
+    public void DrawRun(GraphicsDevice device, int firstVertex, int vertexCount, int firstIndex, int indexCount) =>
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, firstVertex, vertexCount, _indices, firstIndex, indexCount / 3);
+
+    /// <summary>Grows the batch's store, if need be, to hold that many vertices and indices in all.</summary>
+    public void EnsureCapacity(int vertices, int indices)
+    {
+        if (_vertices.Length < vertices) Array.Resize(ref _vertices, Math.Max(vertices, _vertices.Length * 2));
+        if (_indices.Length < indices) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+    }
+
     /// <summary>Room for a mesh of that many vertices; returns where its vertices go, to be filled before <see cref="Commit"/>.</summary>
     protected Span<MeshVertex> Reserve(int vertices, int indices)
     {
-        if (_vertices.Length < VertexCount + vertices) Array.Resize(ref _vertices, Math.Max(VertexCount + vertices, _vertices.Length * 2));
-        if (_indices.Length < IndexCount + indices) Array.Resize(ref _indices, Math.Max(IndexCount + indices, _indices.Length * 2));
+        EnsureCapacity(VertexCount + vertices, IndexCount + indices);
         return _vertices.AsSpan(VertexCount, vertices);
     }
 
@@ -53,9 +68,9 @@ internal abstract class MeshBatch
             int a = indices[i], b = indices[i + second], c = indices[i + third];
             if (cullBacks && BackFaces.FacesAway(posed[a].Position, posed[b].Position, posed[c].Position, from)) continue;
             if (cullEmpty && !grid.MayCoverPixels(placed[a], placed[b], placed[c])) continue;
-            target[kept++] = VertexCount + a;
-            target[kept++] = VertexCount + b;
-            target[kept++] = VertexCount + c;
+            target[kept++] = VertexCount - _runStart + a;
+            target[kept++] = VertexCount - _runStart + b;
+            target[kept++] = VertexCount - _runStart + c;
         }
         VertexCount += vertices;
         IndexCount += kept;

@@ -1,37 +1,66 @@
 using Marrowfield.Engine;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Marrowfield.Desktop.Rendering;
 
 /// <summary>
-/// The opaque figures of a frame posed on the CPU, one batch for each camera and look, kept from the frame's
-/// preparation until its draw. The batches are reused from frame to frame, so a crowd allocates nothing once each
-/// look's batch has grown to its size.
+/// The opaque figures of a frame posed on the CPU, kept from the frame's preparation until its draw: one run of
+/// triangles for each camera and look, all in one batch, so that only one store grows to the crowd's size and a
+/// crowd allocates nothing once it has.
 /// </summary>
 internal sealed class PosedFigureRuns
 {
-    private readonly List<SkinnedBatch> _batches = new();
+    private readonly SkinnedBatch _batch = new();
     private readonly List<Run> _runs = new();
 
     public int Count => _runs.Count;
 
     public void Clear()
     {
+        _batch.Clear();
         _runs.Clear();
     }
 
-    /// <summary>An empty batch for the figures of one look seen by one camera, drawn with that look's material.</summary>
+    /// <summary>
+    /// Makes room for every figure of the world at its largest mesh: the store grows when figures are made, not in
+    /// a later frame where some walk near enough for their larger mesh.
+    /// </summary>
+    public void ReserveFor(IReadOnlyList<Renderer> renderers)
+    {
+        int vertices = 0, indices = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not SkinnedMeshRenderer { Mesh: { } mesh } figure) continue;
+            vertices += Math.Max(mesh.VertexCount, figure.FarMesh?.VertexCount ?? 0);
+            indices += 3 * Math.Max(mesh.TriangleCount, figure.FarMesh?.TriangleCount ?? 0);
+        }
+        _batch.EnsureCapacity(vertices, indices);
+    }
+
+    /// <summary>Starts the run of one look seen by one camera; the figures appended to the batch until the next run are its own.</summary>
     public SkinnedBatch Begin(int camera, Material material)
     {
-        if (_batches.Count == _runs.Count) _batches.Add(new SkinnedBatch());
-        var batch = _batches[_runs.Count];
-        batch.Clear();
-        _runs.Add(new Run(camera, material, batch));
-        return batch;
+        _batch.StartRun();
+        _runs.Add(new Run(camera, material, _batch.VertexCount, _batch.IndexCount));
+        return _batch;
     }
 
     public int CameraOf(int run) => _runs[run].Camera;
     public Material MaterialOf(int run) => _runs[run].Material;
-    public SkinnedBatch BatchOf(int run) => _runs[run].Batch;
 
-    private readonly record struct Run(int Camera, Material Material, SkinnedBatch Batch);
+    public bool HasTriangles(int run) => End(run).Index - _runs[run].FirstIndex >= 3;
+
+    /// <summary>The run's triangles, with whatever effect and states are set.</summary>
+    public void Draw(int run, GraphicsDevice device)
+    {
+        var start = _runs[run];
+        var (vertexEnd, indexEnd) = End(run);
+        _batch.DrawRun(device, start.FirstVertex, vertexEnd - start.FirstVertex, start.FirstIndex, indexEnd - start.FirstIndex);
+    }
+
+    // Where the run ends: where the next one starts, or the batch's end.
+    private (int Vertex, int Index) End(int run) =>
+        run + 1 < _runs.Count ? (_runs[run + 1].FirstVertex, _runs[run + 1].FirstIndex) : (_batch.VertexCount, _batch.IndexCount);
+
+    private readonly record struct Run(int Camera, Material Material, int FirstVertex, int FirstIndex);
 }

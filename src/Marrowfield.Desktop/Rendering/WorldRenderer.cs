@@ -99,6 +99,7 @@ public sealed class WorldRenderer : IDisposable
         while (_queues.Count < cameras.Count) _queues.Add(new RenderQueue());
         CulledRenderers = 0;
         _figureRuns.Clear();
+        _figureRuns.ReserveFor(world.Rendering.Renderers);
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -492,13 +493,12 @@ public sealed class WorldRenderer : IDisposable
     {
         for (int run = 0; run < _figureRuns.Count; run++)
         {
-            var batch = _figureRuns.BatchOf(run);
-            if (_figureRuns.CameraOf(run) != cameraIndex || batch.IndexCount == 0) continue;
+            if (_figureRuns.CameraOf(run) != cameraIndex || !_figureRuns.HasTriangles(run)) continue;
             var material = _figureRuns.MaterialOf(run);
             SetStates(material, overlay: false);
             _effect.Apply(material, TextureOf(material), Matrix.Identity);
             DrawCalls++;
-            batch.Draw(_device);
+            _figureRuns.Draw(run, _device);
         }
     }
 
