@@ -73,20 +73,34 @@ public sealed class SkinningTests
         Assert.True(MathF.Abs(hand.X - 3f) > 0.9f, $"the hand at {hand} did not swing out");
     }
 
+    [Theory]
+    // The arm's mesh is 2 units tall: far under 50 pixels, tiny under 20.
+    [InlineData(26f, true, true, "near")]
+    [InlineData(24f, true, true, "far")]
+    [InlineData(10.5f, true, true, "far")]
+    [InlineData(9.5f, true, true, "tiny")]
+    [InlineData(1f, true, true, "tiny")]
+    [InlineData(9.5f, true, false, "far")]
+    [InlineData(1f, false, false, "near")]
+    [InlineData(24f, false, true, "near")]
+    [InlineData(9.5f, false, true, "tiny")]
+    public void A_figure_draws_the_coarsest_mesh_it_has_for_its_height_on_screen(float pixelsPerUnit, bool hasFar, bool hasTiny, string expected)
+    {
+        var rig = Arm(TestWorlds.Create());
+        var far = MeshBuilder.Box(Vector3.One);
+        var tiny = MeshBuilder.Box(Vector3.One);
+        rig.Renderer.FarMesh = hasFar ? far : null;
+        rig.Renderer.FarScreenHeight = 50f;
+        rig.Renderer.TinyMesh = hasTiny ? tiny : null;
+        rig.Renderer.TinyScreenHeight = 20f;
+        var meshes = new Dictionary<string, Mesh> { ["near"] = rig.Renderer.Mesh!, ["far"] = far, ["tiny"] = tiny };
+        Assert.Same(meshes[expected], rig.Renderer.MeshFor(pixelsPerUnit));
+    }
+
     [Fact]
-    public void A_figure_shorter_on_screen_than_its_far_height_draws_its_far_mesh()
+    public void A_camera_tells_how_many_pixels_a_unit_of_height_takes_at_a_depth()
     {
         var world = TestWorlds.Create();
-        var rig = Arm(world);
-        var far = MeshBuilder.Box(Vector3.One);
-        rig.Renderer.FarMesh = far;
-        rig.Renderer.FarScreenHeight = 50f;
-        // The arm's mesh is 2 units tall.
-        Assert.Same(rig.Renderer.Mesh, rig.Renderer.MeshFor(26f));
-        Assert.Same(far, rig.Renderer.MeshFor(24f));
-        rig.Renderer.FarMesh = null;
-        Assert.Same(rig.Renderer.Mesh, rig.Renderer.MeshFor(1f));
-
         var camera = new GameObject(world, "eye").AddComponent<Camera>();
         camera.FieldOfView = 90f;
         Assert.Equal(world.Screen.Height / 20f, camera.PixelsPerUnitAt(10f), 3);

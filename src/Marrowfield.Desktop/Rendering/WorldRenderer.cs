@@ -156,7 +156,7 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Uploads what the enabled renderers and emitters need that is new or changed before the frame's first draw:
-    /// their textures (those still decoding wait for their first draw), a figure's near and far meshes both, so a
+    /// their textures (those still decoding wait for their first draw), a figure's near, far and tiny meshes all, so a
     /// figure walking closer builds nothing, and the geometry of any other mesh not seen before, so a figure's blob
     /// shadow made out of view builds nothing when it walks in. This device waits for every draw queued before a
     /// texture upload, which made each new figure's palette cost a few milliseconds in the frame that first drew it.
@@ -188,6 +188,7 @@ public sealed class WorldRenderer : IDisposable
         if (bones > SkinnedMeshRenderer.MaxBones || renderer.BindPoses.Length != bones) return;
         if (renderer.Mesh is { } mesh) _skinnedMeshes.Get(mesh, _frame).Refresh(_device, mesh, bones);
         if (renderer.FarMesh is { } far) _skinnedMeshes.Get(far, _frame).Refresh(_device, far, bones);
+        if (renderer.TinyMesh is { } tiny) _skinnedMeshes.Get(tiny, _frame).Refresh(_device, tiny, bones);
     }
 
     private void ReleaseUnused(World world, int maxIdleMeshFrames, bool spareFileTextures)

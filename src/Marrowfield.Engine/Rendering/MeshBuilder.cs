@@ -99,6 +99,20 @@ public static class MeshBuilder
     public static Mesh Sphere(float radius, int segments = 12, int rings = 8, Color32? colour = null) =>
         Capsule(radius, radius * 2f, segments, rings, colour, "sphere");
 
+    /// <summary>A ball at its coarsest: a corner at each end of the three axes, eight faces, normals pointing out from the centre.</summary>
+    public static Mesh Octahedron(float radius, Color32? colour = null)
+    {
+        var writer = new MeshWriter { Colour = colour ?? Color32.White };
+        Span<int> corners = stackalloc int[6];
+        ReadOnlySpan<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        for (int i = 0; i < 6; i++) corners[i] = writer.AddVertex(axes[i] * radius, axes[i], new Vector2(0.5f));
+        for (int x = 0; x < 2; x++)
+            for (int y = 2; y < 4; y++)
+                for (int z = 4; z < 6; z++)
+                    writer.AddTriangle(corners[x], corners[y], corners[z], axes[x] + axes[y] + axes[z]);
+        return writer.ToMesh("octahedron");
+    }
+
     /// <summary>A cylinder with round ends along Y; <paramref name="height"/> includes the ends.</summary>
     public static Mesh Capsule(float radius, float height, int segments = 12, int rings = 8, Color32? colour = null) =>
         Capsule(radius, height, segments, rings, colour, "capsule");

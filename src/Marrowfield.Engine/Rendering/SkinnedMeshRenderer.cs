@@ -23,10 +23,21 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// </summary>
     public Mesh? FarMesh { get; set; }
     public float FarScreenHeight { get; set; } = 64f;
+    /// <summary>
+    /// A coarser mesh still, on the same bones, weights and palette, drawn where the figure stands shorter on screen
+    /// than <see cref="TinyScreenHeight"/> pixels; without one, the far mesh draws there.
+    /// </summary>
+    public Mesh? TinyMesh { get; set; }
+    public float TinyScreenHeight { get; set; } = 24f;
 
     /// <summary>The mesh to draw where one unit of height shows as <paramref name="pixelsPerUnit"/> pixels.</summary>
-    public Mesh? MeshFor(float pixelsPerUnit) =>
-        FarMesh != null && Mesh != null && Mesh.Bounds.Extents.Y * 2f * pixelsPerUnit < FarScreenHeight ? FarMesh : Mesh;
+    public Mesh? MeshFor(float pixelsPerUnit)
+    {
+        if (Mesh == null) return null;
+        float height = Mesh.Bounds.Extents.Y * 2f * pixelsPerUnit;
+        if (TinyMesh != null && height < TinyScreenHeight) return TinyMesh;
+        return FarMesh != null && height < FarScreenHeight ? FarMesh : Mesh;
+    }
 
     /// <summary>Takes the bones' current placement as the pose the mesh was modelled in.</summary>
     public void BindCurrentPose()

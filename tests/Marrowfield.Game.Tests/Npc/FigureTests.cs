@@ -50,12 +50,34 @@ public sealed class FigureTests
 
             Assert.InRange(body.Mesh!.TriangleCount, 300, 800);
             Assert.Equal(FigureBones.Count, body.Bones.Length);
-            // The far copy is far cheaper and paints with the same palette swatches.
+            // The far copy is far cheaper and the tiny copy cheaper still. Both paint with the mesh's palette swatches,
+            // and the tiny copy paints each bone's parts as the far copy does (the mesh leaves out parts hidden inside others).
             var far = body.FarMesh!;
+            var tiny = body.TinyMesh!;
             Assert.InRange(far.VertexCount, 1, body.Mesh.VertexCount * 2 / 3);
+            Assert.True(tiny.TriangleCount < far.TriangleCount * 0.85f && tiny.VertexCount < far.VertexCount,
+                $"{recipe.TemplatePath}: tiny {tiny.VertexCount} vertices and {tiny.TriangleCount} triangles, far {far.VertexCount} and {far.TriangleCount}");
             var swatches = body.Mesh.Uv.Take(body.Mesh.VertexCount).ToHashSet();
             Assert.Subset(swatches, far.Uv.Take(far.VertexCount).ToHashSet());
+            var farSwatches = SwatchesByBone(far);
+            foreach (var (bone, used) in SwatchesByBone(tiny))
+                Assert.Subset(farSwatches.GetValueOrDefault(bone, new HashSet<Vector2>()), used);
             Assert.NotNull(figure.Transform.Find("Bip01/Bip01 Footsteps"));
         }
+    }
+
+    /// <summary>The palette swatches each bone's vertices read; every vertex must follow one of the figure's bones wholly.</summary>
+    private static Dictionary<int, HashSet<Vector2>> SwatchesByBone(Mesh mesh)
+    {
+        var byBone = new Dictionary<int, HashSet<Vector2>>();
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var weight = mesh.BoneWeights[i];
+            Assert.InRange(weight.Bone0, 0, FigureBones.Count - 1);
+            Assert.Equal(1f, weight.Weight0);
+            if (!byBone.TryGetValue(weight.Bone0, out var swatches)) byBone[weight.Bone0] = swatches = new HashSet<Vector2>();
+            swatches.Add(mesh.Uv[i]);
+        }
+        return byBone;
     }
 }

@@ -42,8 +42,10 @@ public static class FigureLibrary
         AddHitBoxes(kind, bones);
 
         // Each figure draws with its own material copy, so tinting or fading one leaves the others alone.
-        var (mesh, farMesh, material) = kind.Surface(bones, body.Transform);
-        SkinnedMeshBuilder.Attach(body, mesh, material.Clone(), bones).FarMesh = farMesh;
+        var (mesh, farMesh, tinyMesh, material) = kind.Surface(bones, body.Transform);
+        var renderer = SkinnedMeshBuilder.Attach(body, mesh, material.Clone(), bones);
+        renderer.FarMesh = farMesh;
+        renderer.TinyMesh = tinyMesh;
 
         var animation = model.AddComponent<Marrowfield.Engine.Animation>();
         foreach (var clip in kind.Clips) animation.AddClip(clip);
