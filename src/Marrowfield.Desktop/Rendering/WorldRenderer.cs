@@ -88,9 +88,9 @@ public sealed class WorldRenderer : IDisposable
     private void Prepare(Engine.Texture2D texture) => _textures.Prepare(texture, _frame);
 
     /// <summary>
-    /// Works out what each camera draws and poses its figures; nothing is drawn. The host calls this before it presents the
-    /// frame before, so that the work is done while the device still rasterises that frame; <see cref="Draw"/>
-    /// does it itself when it was not called for the world's current frame.
+    /// Works out what each camera draws and poses its figures; nothing is drawn. The host calls this before it
+    /// presents the frame before, so that the work is done while the device still rasterises that frame;
+    /// <see cref="Draw"/> does it itself when it was not called for the world's current frame.
     /// </summary>
     public void Prepare(World world)
     {
