@@ -22,20 +22,10 @@ internal sealed class PosedFigureRuns
     }
 
     /// <summary>
-    /// Makes room for every figure of the world at its largest mesh: the store grows when figures are made, not in
-    /// a later frame where some walk near enough for their larger mesh.
+    /// Makes room for figures of that many vertices and indices in all: made room for as figures are made, the store
+    /// does not grow in a later frame where some walk near enough for their larger mesh.
     /// </summary>
-    public void ReserveFor(IReadOnlyList<Renderer> renderers)
-    {
-        int vertices = 0, indices = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i] is not SkinnedMeshRenderer { Mesh: { } mesh } figure) continue;
-            vertices += Math.Max(mesh.VertexCount, figure.FarMesh?.VertexCount ?? 0);
-            indices += 3 * Math.Max(mesh.TriangleCount, figure.FarMesh?.TriangleCount ?? 0);
-        }
-        _batch.EnsureCapacity(vertices, indices);
-    }
+    public void Reserve(int vertices, int indices) => _batch.EnsureCapacity(vertices, indices);
 
     /// <summary>Starts the run of one look seen by one camera; the figures appended to the batch until the next run are its own.</summary>
     public SkinnedBatch Begin(int camera, Material material)

@@ -99,7 +99,6 @@ public sealed class WorldRenderer : IDisposable
         while (_queues.Count < cameras.Count) _queues.Add(new RenderQueue());
         CulledRenderers = 0;
         _figureRuns.Clear();
-        _figureRuns.ReserveFor(world.Rendering.Renderers);
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -160,10 +159,12 @@ public sealed class WorldRenderer : IDisposable
     /// figure walking closer builds nothing, and the geometry of any other mesh not seen before, so a figure's blob
     /// shadow made out of view builds nothing when it walks in. This device waits for every draw queued before a
     /// texture upload, which made each new figure's palette cost a few milliseconds in the frame that first drew it.
+    /// The posed figures' batch gets room for every figure at its largest mesh.
     /// </summary>
     private void PrepareAhead(RenderRegistry rendering)
     {
         var renderers = rendering.Renderers;
+        int figureVertices = 0, figureIndices = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -171,9 +172,15 @@ public sealed class WorldRenderer : IDisposable
             {
                 if (material?.MainTexture is { } texture) _textures.UploadIfStale(texture, _frame);
             }
-            if (renderer is SkinnedMeshRenderer skinned) PrepareFigureMeshes(skinned);
+            if (renderer is SkinnedMeshRenderer skinned)
+            {
+                PrepareFigureMeshes(skinned);
+                figureVertices += Math.Max(skinned.Mesh?.VertexCount ?? 0, skinned.FarMesh?.VertexCount ?? 0);
+                figureIndices += 3 * Math.Max(skinned.Mesh?.TriangleCount ?? 0, skinned.FarMesh?.TriangleCount ?? 0);
+            }
             else if (renderer.Mesh is { } mesh && !_meshes.Contains(mesh)) GeometryOf(renderer);
         }
+        _figureRuns.Reserve(figureVertices, figureIndices);
         var emitters = rendering.Emitters;
         for (int i = 0; i < emitters.Count; i++)
         {
